@@ -1,0 +1,226 @@
+using System.Numerics;
+
+namespace PlumwickFarm.Engine;
+
+/// <summary>
+/// Position, rotation and scale relative to a parent. +Y is up, +Z is forward, +X is right.
+/// The world matrix is cached and rebuilt only after this transform or an ancestor changed.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new(0);
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _dirty = true;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public string Name => GameObject.Name;
+
+    /// <summary>Bumped whenever the world pose may have changed; renderers and physics use it to skip work.</summary>
+    public int Version { get; private set; }
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.Euler(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_dirty) Rebuild();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var m = LocalToWorld;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew (product of the local scales up the chain).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns so that forward points at <paramref name="target"/> with world up +Y.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Euler(eulerDegrees);
+
+    /// <summary>
+    /// Re-parents. With <paramref name="worldPositionStays"/> the world pose is kept; otherwise the local
+    /// values are kept and the world pose follows the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
+
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
+
+        var scene = GameObject.Scene;
+        if (Parent != null) Parent._children.Remove(this);
+        else scene.RemoveRoot(GameObject);
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            if (parent.GameObject.Scene != scene) GameObject.World.Scenes.MoveSubtree(GameObject, parent.GameObject.Scene);
+        }
+        else
+        {
+            GameObject.Scene.AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            MarkDirty();
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            Position = worldPos;
+        }
+        MarkDirty();
+        GameObject.World.Lifecycle.RefreshHierarchy(GameObject);
+    }
+
+    /// <summary>Finds a descendant by a path of child names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            Transform? next = null;
+            for (int i = 0; i < current._children.Count; i++)
+                if (part.SequenceEqual(current._children[i].Name)) { next = current._children[i]; break; }
+            if (next == null) return null;
+            current = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    public int GetSiblingIndex() => Parent == null ? GameObject.Scene.RootIndexOf(GameObject) : Parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent) if (p == other) return true;
+        return false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        Parent = null;
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        _dirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void Rebuild()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        _dirty = false;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    public override string ToString() => $"Transform '{Name}'";
+}

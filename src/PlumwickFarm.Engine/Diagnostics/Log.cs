@@ -1,0 +1,58 @@
+namespace PlumwickFarm.Engine;
+
+/// <summary>The debug log: free-text lines.</summary>
+public interface ILog
+{
+    void Write(string line);
+}
+
+public interface ILogSink
+{
+    void Write(string line);
+}
+
+/// <summary>A log that fans each line out to its sinks. With no sinks it drops lines.</summary>
+public sealed class Log : ILog, IDisposable
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly object _gate = new();
+
+    public Log(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+
+    public void AddSink(ILogSink sink) { lock (_gate) _sinks.Add(sink); }
+
+    public void Write(string line)
+    {
+        lock (_gate)
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                try { _sinks[i].Write(line); }
+                catch (Exception) { /* a broken sink must never take the game down */ }
+            }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+            foreach (var s in _sinks) (s as IDisposable)?.Dispose();
+    }
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(string line) => Console.Error.WriteLine(line);
+}
+
+/// <summary>Keeps every line, for tests.</summary>
+public sealed class CaptureLogSink : ILogSink
+{
+    private readonly List<string> _lines = new();
+    public IReadOnlyList<string> Lines { get { lock (_lines) return _lines.ToArray(); } }
+    public void Write(string line) { lock (_lines) _lines.Add(line); }
+    public bool Contains(string fragment)
+    {
+        lock (_lines)
+            foreach (var l in _lines) if (l.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace PlumwickFarm;
+
+public static class GameInfo
+{
+    public const string Title = "Plumwick Farm";
+}

@@ -1,0 +1,1 @@
+namespace PlumwickFarm.Tests;
