@@ -21,7 +21,7 @@ namespace PlumwickFarm.Engine;
 /// </list>
 /// Per-frame hooks cost nothing for types that do not override them.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool _enabled = true;
 
