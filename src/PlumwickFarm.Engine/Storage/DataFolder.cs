@@ -42,8 +42,8 @@ public static class DataFolder
         {
             case Platform.Windows:
                 string? appData = env("APPDATA");
-                string roaming = IsUsable(appData)
-                    ? appData!
+                string roaming = !string.IsNullOrWhiteSpace(appData)
+                    ? appData
                     : Path.Combine(Home(env), "AppData", "Roaming");
                 return Path.Combine(roaming, AppFolderName);
             case Platform.MacOS:
