@@ -49,7 +49,7 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
-        bool should = c.Enabled && c.Awoken && !c.DestroyPending && !c.Destroyed && c.GameObject.ActiveInHierarchy;
+        bool should = c.Enabled && c.Awoken && !c.DestroyPending && !c.Destroyed && !c.GameObject.DestroyPending && c.GameObject.ActiveInHierarchy;
         if (should == c.EnabledAndActive) return;
         c.EnabledAndActive = should;
         if (should)

@@ -103,16 +103,18 @@ internal static class Shapes
     private static bool BoxBox(Collider a, Collider b, out Vector3 normal, out float depth)
     {
         Vector3 amin = a.Min, amax = a.Max, bmin = b.Min, bmax = b.Max;
-        var delta = a.WorldCenter - b.WorldCenter;
-        float ox = MathF.Min(amax.X, bmax.X) - MathF.Max(amin.X, bmin.X);
-        float oy = MathF.Min(amax.Y, bmax.Y) - MathF.Max(amin.Y, bmin.Y);
-        float oz = MathF.Min(amax.Z, bmax.Z) - MathF.Max(amin.Z, bmin.Z);
         normal = Vector3.UnitY;
         depth = 0f;
-        if (!(ox > 0f && oy > 0f && oz > 0f)) return false;
-        if (oy <= ox && oy <= oz) { depth = oy; normal = delta.Y >= 0 ? Vector3.UnitY : -Vector3.UnitY; }
-        else if (ox <= oz) { depth = ox; normal = delta.X >= 0 ? Vector3.UnitX : -Vector3.UnitX; }
-        else { depth = oz; normal = delta.Z >= 0 ? Vector3.UnitZ : -Vector3.UnitZ; }
+        if (!(amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y && amin.Z < bmax.Z && bmin.Z < amax.Z))
+            return false;
+        // Per axis, the move that separates a on the side its centre is on (not the overlap, which a thin box caps).
+        var delta = a.WorldCenter - b.WorldCenter;
+        float sx = delta.X >= 0 ? bmax.X - amin.X : amax.X - bmin.X;
+        float sy = delta.Y >= 0 ? bmax.Y - amin.Y : amax.Y - bmin.Y;
+        float sz = delta.Z >= 0 ? bmax.Z - amin.Z : amax.Z - bmin.Z;
+        if (sy <= sx && sy <= sz) { depth = sy; normal = delta.Y >= 0 ? Vector3.UnitY : -Vector3.UnitY; }
+        else if (sx <= sz) { depth = sx; normal = delta.X >= 0 ? Vector3.UnitX : -Vector3.UnitX; }
+        else { depth = sz; normal = delta.Z >= 0 ? Vector3.UnitZ : -Vector3.UnitZ; }
         return true;
     }
 
