@@ -100,16 +100,27 @@ public class NavAgent : Component
             return;
         }
 
-        // Braking curve: the fastest speed from which the agent can still stop within the distance left.
-        float top = acceleration > 0f ? MathF.Min(speed, MathF.Sqrt(2f * acceleration * travel)) : speed;
+        float top = acceleration > 0f ? MathF.Min(speed, BrakingSpeed(travel, acceleration, dt)) : speed;
         _currentSpeed = acceleration > 0f ? MathF.Min(_currentSpeed + acceleration * dt, top) : top;
         float step = MathF.Min(_currentSpeed * dt, travel);
         var dir = new Vector3(dx / distance, 0f, dz / distance);
-        var next = map.ClampStep(pos, pos + dir * step);
+        var next = map.ClampStep(pos, pos + dir * step, _destination);
         var moved = next - pos;
         _velocity = moved / dt;
         Transform.Position = next;
         if (updateRotation && moved.LengthSquared() > 1e-12f) TurnTowards(moved, dt);
+    }
+
+    /// <summary>
+    /// The fastest speed from which frames of <paramref name="dt"/>, each slowing by at most acceleration × dt, still
+    /// stop within <paramref name="distance"/>: k frames from rest cover a·dt²·k(k+1)/2, so v = a·dt·k for the k
+    /// that covers the distance.
+    /// </summary>
+    private static float BrakingSpeed(float distance, float acceleration, float dt)
+    {
+        float unit = acceleration * dt * dt;
+        float k = (MathF.Sqrt(1f + 8f * distance / unit) - 1f) * 0.5f;
+        return acceleration * dt * k;
     }
 
     private void TurnTowards(Vector3 direction, float dt)

@@ -57,13 +57,16 @@ public sealed class NavigationMap
     }
 
     /// <summary>
-    /// Where a walker at walkable <paramref name="from"/> ends when it tries to step to <paramref name="to"/>:
-    /// the step itself when it lands on walkable ground, else the step clamped into a rectangle that holds
-    /// <paramref name="from"/> (so it slides along the edge and never crosses a gap).
+    /// Where a walker at walkable <paramref name="from"/> ends when it tries to step to <paramref name="to"/> on its
+    /// way to <paramref name="goal"/>: the step itself when it lands on walkable ground, else a slide of the same
+    /// length along the edge of a rectangle that holds <paramref name="from"/>, no farther than that rectangle's
+    /// point nearest the goal. It never crosses a gap.
     /// </summary>
-    internal Vector3 ClampStep(Vector3 from, Vector3 to)
+    internal Vector3 ClampStep(Vector3 from, Vector3 to, Vector3 goal)
     {
         if (IsWalkable(to)) return to;
+        float stepX = to.X - from.X, stepZ = to.Z - from.Z;
+        float stepLength = MathF.Sqrt(stepX * stepX + stepZ * stepZ);
         var best = from;
         float bestSq = float.PositiveInfinity;
         bool found = false;
@@ -71,13 +74,25 @@ public sealed class NavigationMap
         {
             var area = _areas[i];
             if (!area.Contains(from.X, from.Z)) continue;
-            var p = area.Clamp(to);
+            var p = Slide(area, from, to, goal, stepLength);
             float dx = p.X - to.X, dz = p.Z - to.Z;
             float dSq = dx * dx + dz * dz;
             if (dSq < bestSq) { bestSq = dSq; best = p; found = true; }
         }
         if (!found) SamplePosition(to, out best);
         return best;
+    }
+
+    private static Vector3 Slide(in WalkableArea area, Vector3 from, Vector3 to, Vector3 goal, float stepLength)
+    {
+        var clamped = area.Clamp(to);
+        float sx = clamped.X - from.X, sz = clamped.Z - from.Z;
+        float slide = MathF.Sqrt(sx * sx + sz * sz);
+        if (slide < 1e-7f) return from;
+        var nearestToGoal = area.Clamp(goal);
+        float limit = MathF.Min(stepLength, MathUtil.DistanceXZ(from, nearestToGoal));
+        float k = limit / slide;
+        return area.Clamp(new Vector3(from.X + sx * k, to.Y, from.Z + sz * k));
     }
 
     private readonly struct WalkableArea
