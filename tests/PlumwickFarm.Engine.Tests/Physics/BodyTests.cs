@@ -7,19 +7,24 @@ public class BodyTests
 {
     private static Collider Drop(PhysicsScene s, string shape, float height, float bounciness = 0f)
     {
-        Collider c = shape == "sphere"
-            ? s.Sphere("Egg", new Vector3(0f, height, 0f), 0.5f, trigger: false)
-            : s.Box("Crate", new Vector3(0f, height, 0f), Vector3.One, trigger: false);
+        Collider c = shape switch
+        {
+            "sphere" => s.Sphere("Egg", new Vector3(0f, height, 0f), 0.5f, trigger: false),
+            "coin" => s.Sphere("Coin", new Vector3(0f, height, 0f), 0.1f, trigger: false),
+            _ => s.Box("Crate", new Vector3(0f, height, 0f), Vector3.One, trigger: false),
+        };
         PhysicsScene.Dynamic(c, bounciness);
         return c;
     }
 
     [Theory]
-    [InlineData("sphere", 3f, 1f)]
-    [InlineData("box", 3f, 1f)]
-    [InlineData("sphere", 60f, 0.1f)] // hits at ~34 m/s, 0.7 m per step, onto ground thinner than that
-    [InlineData("box", 60f, 0.1f)]
-    public void A_falling_body_comes_to_rest_on_top_of_the_ground(string shape, float height, float groundThickness)
+    // shape, drop height, ground thickness, resting height of the centre
+    [InlineData("sphere", 3f, 1f, 0.5f)]
+    [InlineData("box", 3f, 1f, 0.5f)]
+    [InlineData("sphere", 60f, 0.1f, 0.5f)] // hits at ~34 m/s, 0.7 m per step, onto ground thinner than that
+    [InlineData("box", 60f, 0.1f, 0.5f)]
+    [InlineData("coin", 20f, 0.1f, 0.1f)]   // 0.4 m per step, twice its own size: needs sub-steps
+    public void A_falling_body_comes_to_rest_on_top_of_the_ground(string shape, float height, float groundThickness, float restY)
     {
         var s = new PhysicsScene();
         s.Ground(top: 0f, thickness: groundThickness);
@@ -35,9 +40,36 @@ public class BodyTests
 
         Assert.Equal(Vector3.Zero, body.velocity);
         Assert.True(body.IsGrounded);
-        Assert.InRange(c.Transform.Position.Y, 0.5f - 0.005f, 0.5f + 0.001f);
-        Assert.True(lowest > 0.5f - 0.26f, $"sank to {lowest}"); // never more than one sub-step into the ground
+        Assert.InRange(c.Transform.Position.Y, restY - 0.005f, restY + 0.001f);
+        Assert.True(lowest > restY * 0.45f, $"sank to {lowest}"); // never much more than one sub-step into the ground
         Assert.Equal(0f, c.Transform.Position.X);
+    }
+
+    /// <summary>Freezes any body whose collider touches it, as the ground volume under coins does.</summary>
+    private sealed class Freezer : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            var body = other.AttachedBody;
+            if (body != null) body.isKinematic = true;
+        }
+    }
+
+    [Fact]
+    public void A_falling_body_meets_a_trigger_on_the_step_that_carried_it_there()
+    {
+        var s = new PhysicsScene();
+        var volume = s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), trigger: true);
+        volume.GameObject.AddComponent<Freezer>();
+        var coin = s.Sphere("Coin", new Vector3(0.3f, 3f, 0f), 0.1f, trigger: true);
+        var body = PhysicsScene.Dynamic(coin);
+
+        s.Seconds(2);
+
+        // Falling at ~7.7 m/s the coin moves 0.15 m per step; it is stopped within that of the volume's top.
+        float depth = -(coin.Transform.Position.Y - 0.1f);
+        Assert.True(body.isKinematic);
+        Assert.InRange(depth, 0f, 0.16f);
     }
 
     [Theory]
