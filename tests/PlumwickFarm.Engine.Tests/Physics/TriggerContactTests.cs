@@ -8,7 +8,7 @@ public class TriggerContactTests
     private const float StepX = 0.05f;
 
     /// <summary>A mover carried on a kinematic body slides along +X through a trigger volume at the origin.</summary>
-    private static (PhysicsScene s, TriggerLog volume, TriggerLog mover, Collider moverCollider) PassThrough(string moverCase, string volumeCase)
+    private static (PhysicsScene s, TriggerLog volume, TriggerLog mover) PassThrough(string moverCase, string volumeCase)
     {
         var s = new PhysicsScene();
         Collider volume = volumeCase switch
@@ -52,7 +52,7 @@ public class TriggerContactTests
         bodyHolder.AddComponent(new StepMover { perStep = new Vector3(StepX, 0f, 0f) });
         var volumeLog = volume.GameObject.AddComponent(new TriggerLog());
         var moverLog = mover.GameObject.AddComponent(new TriggerLog());
-        return (s, volumeLog, moverLog, mover);
+        return (s, volumeLog, moverLog);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public class TriggerContactTests
     public void Passing_through_reports_one_enter_at_first_overlap_nothing_inside_and_one_exit(
         string moverCase, string volumeCase, float firstInside, float lastInside)
     {
-        var (s, volume, mover, moverCollider) = PassThrough(moverCase, volumeCase);
+        var (s, volume, mover) = PassThrough(moverCase, volumeCase);
 
         s.Seconds(6); // 300 steps: x runs from -4 to +11
 
@@ -80,7 +80,6 @@ public class TriggerContactTests
         Assert.InRange(enterX, firstInside - 1e-3f, firstInside + StepX + 1e-3f);
         Assert.InRange(exitX, lastInside + 1e-4f, lastInside + StepX + 1e-3f);
         Assert.Equal(0, s.Physics.TriggerContactCount);
-        _ = moverCollider;
     }
 
     [Fact]
@@ -263,18 +262,17 @@ public class TriggerContactTests
     {
         var s = new PhysicsScene();
         var shared = new List<TriggerEvent>();
-        var first = s.Box("First", new Vector3(-2f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
-        var second = s.Box("Second", new Vector3(2f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        s.Box("First", new Vector3(-2f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        s.Box("Second", new Vector3(2f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
         var farmer = s.Sphere("Farmer", new Vector3(-2f, 0f, 0f), 0.3f, trigger: false);
         PhysicsScene.Kinematic(farmer);
-        var log = farmer.GameObject.AddComponent(new TriggerLog { Events = shared });
+        farmer.GameObject.AddComponent(new TriggerLog { Events = shared });
         s.Frames(3);
 
         farmer.Transform.Position = new Vector3(2f, 0f, 0f);
         s.Frames(3);
 
         Assert.Equal(new[] { "Farmer enter First", "Farmer exit First", "Farmer enter Second" }, shared.Select(e => e.ToString()));
-        _ = (first, second, log);
     }
 
     /// <summary>A net that hides each hen it touches and, at the first, drops a new chick on itself.</summary>
