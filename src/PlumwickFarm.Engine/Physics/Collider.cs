@@ -1,8 +1,73 @@
+using System.Numerics;
+
 namespace PlumwickFarm.Engine;
 
-/// <summary>Placeholder: a volume that reports contacts. Shapes and the physics step live beside it.</summary>
+/// <summary>
+/// A volume attached to an object. A trigger reports contacts (<see cref="Component.OnTriggerEnter"/> and
+/// <see cref="Component.OnTriggerExit"/>) and blocks nothing; a solid collider stops bodies and is hit by rays.
+/// Shapes follow the object's world position and scale; see <see cref="SphereCollider"/> and <see cref="BoxCollider"/>
+/// for rotation. A collider registers with <see cref="PhysicsWorld"/> while it is enabled on an active object;
+/// when it stops being so (disabled, hidden, destroyed), its contacts end with exits at the next physics step.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A trigger reports contacts and blocks nothing; a solid collider stops bodies.</summary>
     public bool isTrigger;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center;
+
+    /// <summary>Stable key of this collider in contact pairs; set on first registration and never reused.</summary>
+    internal int Id;
+    /// <summary>Index in the physics world's collider list while registered, else -1.</summary>
+    internal int Slot = -1;
+    /// <summary>The body this collider moves with, as found at the last physics step.</summary>
+    internal Body? CurrentBody;
+
+    // World-space shape, rebuilt by RefreshShape. Spheres use WorldRadius; the box of both is centre ± WorldHalf.
+    internal Vector3 WorldCenter;
+    internal Vector3 WorldHalf;
+    internal float WorldRadius;
+    internal readonly bool IsSphere;
+
+    private protected Collider(bool isSphere) => IsSphere = isSphere;
+
+    /// <summary>True while the physics world tests this collider.</summary>
+    public bool IsRegistered => Slot >= 0;
+
+    /// <summary>The nearest enabled <see cref="Body"/> on this object or an ancestor, or null (a static collider).</summary>
+    public Body? AttachedBody => FindBody();
+
+    /// <summary>Lowest corner of the world-axis-aligned box around the shape, as the object stands now.</summary>
+    public Vector3 BoundsMin { get { RefreshShape(); return WorldCenter - WorldHalf; } }
+
+    /// <summary>Highest corner of the world-axis-aligned box around the shape, as the object stands now.</summary>
+    public Vector3 BoundsMax { get { RefreshShape(); return WorldCenter + WorldHalf; } }
+
+    internal Vector3 Min => WorldCenter - WorldHalf;
+    internal Vector3 Max => WorldCenter + WorldHalf;
+
+    protected internal sealed override void OnEnable() => World.Physics.Register(this);
+    protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+
+    /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
+    internal void RefreshShape()
+    {
+        var m = Transform.LocalToWorld;
+        WorldCenter = Vector3.Transform(center, m);
+        ComputeExtents(in m);
+    }
+
+    private protected abstract void ComputeExtents(in Matrix4x4 localToWorld);
+
+    internal Body? FindBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Body b && b.Slot >= 0) return b;
+        }
+        return null;
+    }
 }

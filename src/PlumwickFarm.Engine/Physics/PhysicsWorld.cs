@@ -1,9 +1,160 @@
+using System.Numerics;
+
 namespace PlumwickFarm.Engine;
 
-/// <summary>Placeholder for the physics step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Trigger volumes, simple bodies and the walkable map of one world.
+/// <see cref="World.Step"/> runs <see cref="Step"/> once per fixed step, after FixedUpdate:
+/// <list type="number">
+/// <item>every registered collider's world shape is refreshed and put into a uniform grid;</item>
+/// <item>non-kinematic bodies fall, move and are pushed out of solid colliders (see <see cref="Body"/>);</item>
+/// <item>trigger pairs are found: at least one collider is a trigger and at least one side moves with a
+///   <see cref="Body"/> (kinematic or not); colliders of the same body never pair; static pairs are never tested;</item>
+/// <item>new pairs send OnTriggerEnter and vanished pairs OnTriggerExit (exits first) to both colliders' objects,
+///   and to the object carrying a collider's body when that is an ancestor.</item>
+/// </list>
+/// A collider that is disabled, hidden or destroyed leaves at once; its pairs end with exits at the next step.
+/// Steady-state steps allocate nothing.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Body> _bodies = new();
+    private readonly BroadphaseGrid _grid = new();
+    private readonly TriggerContacts _contacts = new();
+    private readonly List<int> _candidates = new();
+    private int _nextColliderId;
+
     internal PhysicsWorld(World world) => _world = world;
-    internal void Step(float dt) { _ = _world; _ = dt; }
+
+    /// <summary>World units per second², applied to bodies with <see cref="Body.useGravity"/>.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Tag of the solid colliders bodies come to rest on.</summary>
+    public string GroundTag { get; set; } = "Ground";
+
+    /// <summary>Bounces slower than this (world units per second) on the ground stop the body.</summary>
+    public float RestSpeed { get; set; } = 0.5f;
+
+    /// <summary>Edge of one broadphase grid cell in world units (about the size of a typical volume).</summary>
+    public float CellSize
+    {
+        get => _grid.CellSize;
+        set => _grid.CellSize = value;
+    }
+
+    /// <summary>The walkable rectangles navigation agents keep to.</summary>
+    public NavigationMap Navigation { get; } = new();
+
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
+    /// <summary>Trigger pairs in contact after the last step.</summary>
+    public int TriggerContactCount => _contacts.Count;
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0) return;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        c.Slot = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int slot = c.Slot;
+        if (slot < 0) return;
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[slot] = moved;
+        moved.Slot = slot;
+        _colliders.RemoveAt(last);
+        c.Slot = -1;
+        c.CurrentBody = null;
+    }
+
+    internal void Register(Body b)
+    {
+        if (b.Slot >= 0) return;
+        b.Slot = _bodies.Count;
+        _bodies.Add(b);
+    }
+
+    internal void Unregister(Body b)
+    {
+        int slot = b.Slot;
+        if (slot < 0) return;
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[slot] = moved;
+        moved.Slot = slot;
+        _bodies.RemoveAt(last);
+        b.Slot = -1;
+        b.Colliders.Clear();
+    }
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time.</summary>
+    internal void Step(float dt)
+    {
+        PrepareColliders();
+        _grid.Build(_colliders);
+        if (StepBodies(dt))
+        {
+            RefreshShapes();
+            _grid.Build(_colliders);
+        }
+        FindTriggerPairs();
+        _contacts.Deliver(_world.Lifecycle);
+    }
+
+    private void PrepareColliders()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Colliders.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.RefreshShape();
+            var body = c.FindBody();
+            c.CurrentBody = body;
+            body?.Colliders.Add(c);
+        }
+    }
+
+    private void RefreshShapes()
+    {
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].RefreshShape();
+    }
+
+    private void FindTriggerPairs()
+    {
+        _contacts.Begin();
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _colliders[i];
+            if (a.CurrentBody == null) continue;
+            if (_grid.IsLarge(i))
+            {
+                for (int j = 0; j < n; j++)
+                    if (j != i) ConsiderTriggerPair(a, i, j);
+            }
+            else
+            {
+                _grid.Query(a.Min, a.Max, i, _candidates);
+                for (int k = 0; k < _candidates.Count; k++) ConsiderTriggerPair(a, i, _candidates[k]);
+            }
+        }
+        _contacts.End();
+    }
+
+    private void ConsiderTriggerPair(Collider a, int i, int j)
+    {
+        var b = _colliders[j];
+        // A pair of two bodies is found from both sides; keep the one seen from the lower slot.
+        if (b.CurrentBody != null && j < i) return;
+        if (!a.isTrigger && !b.isTrigger) return;
+        if (a.CurrentBody == b.CurrentBody) return;
+        if (!Shapes.BoxesOverlap(a, b) || !Shapes.Overlap(a, b)) return;
+        _contacts.Found(a, b);
+    }
 }
