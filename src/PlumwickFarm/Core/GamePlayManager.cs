@@ -161,7 +161,11 @@ public sealed partial class GamePlayManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        // Unloading the scene destroys the manager; save here too in case the disable hook did not run.
+        EventManager.onCatBoosterActive -= _onCatBoosterActive;
+        SaveData();
+        Instance = null;
     }
 
     protected override void OnApplicationPause(bool paused)

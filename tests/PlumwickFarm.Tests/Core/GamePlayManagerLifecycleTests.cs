@@ -115,6 +115,7 @@ public class GamePlayManagerLifecycleTests : GameTest
         { "disabled", f => f.Manager.Enabled = false, true },
         { "object hidden", f => f.ManagerObject.SetActive(false), true },
         { "low memory", f => f.Manager.SaveData(), true },
+        { "destroyed", f => { GameObject.Destroy(f.ManagerObject); f.World.StepFrames(1); }, true },
         { "one frame", f => f.World.StepFrames(1), false },
     };
 
@@ -140,6 +141,7 @@ public class GamePlayManagerLifecycleTests : GameTest
         farm.Manager.SaveData();
 
         var duplicate = farm.Scene.Create("Another").AddComponent(new GamePlayManager());
+        duplicate.Enabled = false; // its disable and destroy hooks must not save its empty totals
         farm.World.StepFrames(1);
 
         Assert.Same(farm.Manager, GamePlayManager.Instance);
