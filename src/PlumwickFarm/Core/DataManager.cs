@@ -15,6 +15,7 @@ namespace PlumwickFarm.Core;
 /// Until then a memory store and a silent log stand in.
 /// </para>
 /// As a component it lives in the gameplay scene and writes the zero-money fallback "DefaultMoney__" at every start.
+/// It also saves <see cref="Preferences"/> on pause and quit when no <see cref="RemoteAbTesting"/> does.
 /// </summary>
 public sealed partial class DataManager : Component
 {
@@ -52,6 +53,18 @@ public sealed partial class DataManager : Component
     {
         Use(World);
         DefaultMoney = default;
+    }
+
+    // The settings are saved on pause and quit by the remote settings component, which lives for the whole run;
+    // a gameplay scene started without it (tools, tests) saves them here instead.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && RemoteAbTesting.Instance == null) Preferences.SaveIfCreated();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (RemoteAbTesting.Instance == null) Preferences.SaveIfCreated();
     }
 
     // --- Storage conventions ---

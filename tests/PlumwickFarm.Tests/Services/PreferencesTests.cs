@@ -176,6 +176,17 @@ public class PreferencesTests : GameTest
     }
 
     [Fact]
+    public void A_gameplay_scene_without_the_remote_settings_component_still_saves_them_at_quit()
+    {
+        var farm = Farm.Start(_store);
+        Preferences.Instance.Rewarded_count = 6;
+
+        farm.World.Quit();
+
+        Assert.Equal(6, _store.GetInt("rewarded_count"));
+    }
+
+    [Fact]
     public void Resuming_does_not_save_and_pause_hooks_never_create_the_settings()
     {
         var world = new World(new WorldOptions { Prefs = _store });
