@@ -1,0 +1,131 @@
+using PlumwickFarm.Tutorial;
+using PlumwickFarm.Ui;
+
+namespace PlumwickFarm.Core;
+
+// Paying, charging, and the counts of what the farmer carries.
+public sealed partial class GamePlayManager
+{
+    /// <summary>Adds an amount to the balance (cash picked up, prizes) and announces it.</summary>
+    public void UpdateMoney(Money money)
+    {
+        totalMoney += money;
+        EventManager.MoneyUpdated(totalMoney);
+        if (improveGamePlay) TutorialHooks.Current.UpGradeCurrentNewTutorial();
+    }
+
+    /// <summary>
+    /// Pays for one sold item: its sale amount × <see cref="permanentEarningFactor"/>, plus the cat bonus
+    /// (hen bonus for any bird, egg bonus for any egg colour). Other kinds pay nothing; the balance is announced either way.
+    /// </summary>
+    public void UpdateMoney(ObjectTypes objectTypes)
+    {
+        Money sale;
+        Money bonus;
+        switch (objectTypes)
+        {
+            case ObjectTypes.Hen: sale = henSaleAmount; bonus = _bonusHenAmount; break;
+            case ObjectTypes.Duck: sale = duckSaleAmount; bonus = _bonusHenAmount; break;
+            case ObjectTypes.Goose: sale = gooseSaleAmount; bonus = _bonusHenAmount; break;
+            case ObjectTypes.Turkey: sale = turkeySaleAmount; bonus = _bonusHenAmount; break;
+            case ObjectTypes.Egg: sale = eggSaleAmount; bonus = _bonusEggAmount; break;
+            case ObjectTypes.RedEgg: sale = redEggSaleAmount; bonus = _bonusEggAmount; break;
+            case ObjectTypes.PurpleEgg: sale = purpleEggSaleAmount; bonus = _bonusEggAmount; break;
+            case ObjectTypes.GoldenEgg: sale = goldenEggSaleAmount; bonus = _bonusEggAmount; break;
+            default:
+                EventManager.MoneyUpdated(totalMoney);
+                return;
+        }
+        totalMoney += Money.Multiply(sale, permanentEarningFactor);
+        totalMoney += bonus;
+        EventManager.MoneyUpdated(totalMoney);
+    }
+
+    /// <summary>
+    /// True when the balance is strictly greater than the price; then, with <paramref name="canDetect"/>,
+    /// the price is taken before answering. When false nothing changes.
+    /// </summary>
+    public bool IsHaveEnoughMoney(Money money, bool canDetect)
+    {
+        if (!Money.CanMinus(totalMoney, money)) return false;
+        if (canDetect) DetectMoney(money);
+        return true;
+    }
+
+    /// <summary>True when the balance is above 0 (unlock points pay in small steps).</summary>
+    public bool IsHaveEnoughMoney() => totalMoney.value > 0;
+
+    /// <summary>Takes an amount; a result of 0 or less becomes exactly 0. Announces the new balance.</summary>
+    public void DetectMoney(Money money)
+    {
+        totalMoney -= money;
+        if (!(totalMoney.value > 0)) totalMoney = default;
+        EventManager.MoneyUpdated(totalMoney);
+    }
+
+    /// <summary>
+    /// The farmer received <paramref name="amount"/> items. A bird kind's carried count rises and its roaming
+    /// count falls (not below 0); an egg colour's count rises. The interface is told the new count. Kinds 8 to 10 do nothing.
+    /// </summary>
+    public void UpdateTotalPickable(ObjectTypes objectTypes, int amount)
+    {
+        int count;
+        switch (objectTypes)
+        {
+            case ObjectTypes.Hen:
+                count = totalHensPicked += amount;
+                totalHensAvailable = Math.Max(0, totalHensAvailable - amount);
+                break;
+            case ObjectTypes.Duck:
+                count = totalDucksPicked += amount;
+                totalDucksAvailable = Math.Max(0, totalDucksAvailable - amount);
+                break;
+            case ObjectTypes.Goose:
+                count = totalGoosePicked += amount;
+                totalGooseAvailable = Math.Max(0, totalGooseAvailable - amount);
+                break;
+            case ObjectTypes.Turkey:
+                count = totalTurkeyPicked += amount;
+                totalTurkeyAvailable = Math.Max(0, totalTurkeyAvailable - amount);
+                break;
+            case ObjectTypes.Egg: count = totalEggs += amount; break;
+            case ObjectTypes.RedEgg: count = totalRedEggs += amount; break;
+            case ObjectTypes.PurpleEgg: count = totalPurpleEggs += amount; break;
+            case ObjectTypes.GoldenEgg: count = totalGoldenEggs += amount; break;
+            default: return;
+        }
+        UiHooks.Current.UpdatePickableObjects(objectTypes, count);
+        if (objectTypes == ObjectTypes.Hen && improveGamePlay) TutorialHooks.Current.NewPlumwicks();
+    }
+
+    /// <summary>The farmer gave away <paramref name="amount"/> items: the count falls, not below 0, and the interface is told.</summary>
+    public void DetectFromTotalObjects(ObjectTypes objectTypes, int amount)
+    {
+        int count;
+        switch (objectTypes)
+        {
+            case ObjectTypes.Hen: count = totalHensPicked = Math.Max(0, totalHensPicked - amount); break;
+            case ObjectTypes.Duck: count = totalDucksPicked = Math.Max(0, totalDucksPicked - amount); break;
+            case ObjectTypes.Goose: count = totalGoosePicked = Math.Max(0, totalGoosePicked - amount); break;
+            case ObjectTypes.Turkey: count = totalTurkeyPicked = Math.Max(0, totalTurkeyPicked - amount); break;
+            case ObjectTypes.Egg: count = totalEggs = Math.Max(0, totalEggs - amount); break;
+            case ObjectTypes.RedEgg: count = totalRedEggs = Math.Max(0, totalRedEggs - amount); break;
+            case ObjectTypes.PurpleEgg: count = totalPurpleEggs = Math.Max(0, totalPurpleEggs - amount); break;
+            case ObjectTypes.GoldenEgg: count = totalGoldenEggs = Math.Max(0, totalGoldenEggs - amount); break;
+            default: return;
+        }
+        UiHooks.Current.UpdatePickableObjects(objectTypes, count);
+    }
+
+    public int TotalBirdsPicked() => totalHensPicked + totalDucksPicked + totalGoosePicked + totalTurkeyPicked;
+    public int TotalHensPicked() => totalHensPicked;
+    public int TotalDucksPicked() => totalDucksPicked;
+    public int TotalGoosePicked() => totalGoosePicked;
+    public int TotalTurkeyPicked() => totalTurkeyPicked;
+
+    /// <summary>Shows the "max" sign when the capacity is exactly one more than <paramref name="totalCollect"/>; otherwise does nothing.</summary>
+    public void ShowMax(int totalCollect)
+    {
+        if (totalPickLimit == totalCollect + 1) playerDetail?.SetActive(true);
+    }
+}

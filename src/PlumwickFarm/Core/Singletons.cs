@@ -1,0 +1,28 @@
+using PlumwickFarm.Services;
+using PlumwickFarm.Tutorial;
+using PlumwickFarm.Ui;
+
+namespace PlumwickFarm.Core;
+
+/// <summary>
+/// Puts every static singleton, event hub and hook of the game back to its start-of-process state, so one
+/// headless test cannot leak into the next. Add each new static <c>Instance</c> here.
+/// </summary>
+internal static class Singletons
+{
+    public static void ResetAll()
+    {
+        GamePlayManager.ResetForTests();
+        ObjectPooling.ResetForTests();
+        RemoteAbTesting.ResetForTests();
+        EventManager.ResetForTests();
+        Preferences.ResetForTests();
+        DataManager.ResetForTests();
+        UiHooks.ResetForTests();
+        SoundHooks.ResetForTests();
+        TutorialHooks.ResetForTests();
+        AnalyticsHooks.ResetForTests();
+        LoadingScreenHooks.ResetForTests();
+        DeviceScreen.ResetForTests();
+    }
+}

@@ -1,0 +1,56 @@
+using PlumwickFarm.Core;
+using PlumwickFarm.Services;
+using PlumwickFarm.Tutorial;
+using PlumwickFarm.Ui;
+using PlumwickFarm.Unlock;
+
+namespace PlumwickFarm.Tests.Support;
+
+/// <summary>Records what the game tells the heads-up display.</summary>
+public sealed class RecordingUi : IGameUi
+{
+    public readonly List<(ObjectTypes Kind, int Amount)> Updates = new();
+    public void UpdatePickableObjects(ObjectTypes objectTypes, int amount) => Updates.Add((objectTypes, amount));
+}
+
+/// <summary>Counts the reports the guided tutorial gets.</summary>
+public sealed class RecordingTutorial : IGuidedTutorial
+{
+    public int HenCountChanges, MoneyGains;
+    public void NewPlumwicks() => HenCountChanges++;
+    public void UpGradeCurrentNewTutorial() => MoneyGains++;
+    public void ShowCashPoint() { }
+    public void HideShopPointer() { }
+    public void FinishShopTutorial() { }
+    public void NewUpGradeShopUnlocked() { }
+    public void NewTutorialCoopAreaUnlocked() { }
+    public void HenHatcherUnlocked() { }
+    public void NewShowRobertAreaTutorial(int step) { }
+    public void GiveHensToIncubator() { }
+    public void NewGiveEggsToHatcher() { }
+    public void ActiveNeedHenPanel(bool show, string message) { }
+    public void OnEggCollected() { }
+    public bool IsCollectMoneyDone => false;
+    public int CurrentIndex => 0;
+}
+
+public sealed class RecordingAnalytics : IAnalytics
+{
+    public readonly List<(string Name, Dictionary<string, string>? Parameters)> Events = new();
+
+    public void AttributionTrackEvent(string eventName, IReadOnlyDictionary<string, string>? parameters) =>
+        Events.Add((eventName, parameters == null ? null : new Dictionary<string, string>(parameters)));
+}
+
+public sealed class RecordingLoadingScreen : ILoadingScreen
+{
+    public int Hides;
+    public bool AbLoaded { get; set; }
+    public void DisableMe() => Hides++;
+}
+
+public sealed class RecordingUnlocker : IObjectUnLocker
+{
+    public int Opens;
+    public void Open() => Opens++;
+}
