@@ -149,8 +149,20 @@ public class DataManagerTests : GameTest
         Assert.Contains(_log.Lines, l => l.Contains("TotalMoney"));
     }
 
-    private sealed class RefusingStore : MemoryPrefsStore
+    /// <summary>A store whose writes all fail, as a full disk would make them.</summary>
+    private sealed class RefusingStore : IPrefsStore
     {
-        protected override void Put(string key, Entry entry) => throw new IOException("disk full");
+        private readonly MemoryPrefsStore _inner = new();
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => throw new IOException("disk full");
+        public void SetFloat(string key, float value) => throw new IOException("disk full");
+        public void SetString(string key, string value) => throw new IOException("disk full");
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+        public void Save() { }
+        public void EndFrame() { }
     }
 }
