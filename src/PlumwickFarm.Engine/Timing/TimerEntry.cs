@@ -6,13 +6,15 @@ internal enum TimerKind : byte { Delayed, Repeating, Coroutine }
 
 internal enum WaitKind : byte { Frame, GameTime, RealTime, Until, While, Timer, Tween, SceneLoad }
 
-/// <summary>One delayed call, repeating call or coroutine. Pooled by the scheduler; a slot keeps its entry for good.</summary>
+/// <summary>One delayed call, repeating call or coroutine. Pooled by the scheduler (reused as soon as it ends); a slot keeps its entry for good.</summary>
 internal sealed class TimerEntry
 {
     public readonly int Slot;
     /// <summary>Bumped when the entry ends, so handles to it go inert.</summary>
     public int Version = 1;
     public bool Alive;
+    /// <summary>Place in the scheduler's run order while alive.</summary>
+    public int OrderIndex;
     public TimerKind Kind;
     public Component? Owner;
     public Action? Action;

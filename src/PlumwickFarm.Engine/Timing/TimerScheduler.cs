@@ -21,12 +21,12 @@ public sealed class TimerScheduler
     private int _slotCount;
     private int[] _free = new int[32];
     private int _freeCount;
-    // Live entries in start order, plus ended ones not yet swept.
-    private TimerEntry[] _order = new TimerEntry[32];
+    // Live entries in start order; an ended entry returns to the pool at once and leaves a null hole here
+    // until the order is compacted after the frame's pass.
+    private TimerEntry?[] _order = new TimerEntry?[32];
     private int _count;
     private int _live;
     private bool _updating;
-    private bool _hasEnded;
     private bool _endedThisPass;
     private int _timerWaiters; // coroutines waiting for another timer's end
 
@@ -105,7 +105,7 @@ public sealed class TimerScheduler
     internal void Update()
     {
         if (_count == 0) return;
-        if (_live == 0) { Sweep(); return; }
+        if (_live == 0) { Compact(); return; }
         _updating = true;
         _endedThisPass = false;
         try
@@ -116,7 +116,7 @@ public sealed class TimerScheduler
             for (int i = 0; i < n; i++)
             {
                 var e = _order[i];
-                if (!e.Alive) continue;
+                if (e == null) continue;
                 if (e.Owner != null && !OwnerValid(e.Owner)) { Finish(e); continue; }
                 if (e.WaitFrame >= frame) continue;
                 switch (e.Kind)
@@ -145,7 +145,7 @@ public sealed class TimerScheduler
         finally
         {
             _updating = false;
-            Sweep();
+            Compact();
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class TimerScheduler
             for (int i = 0; i < _count; i++)
             {
                 var e = _order[i];
-                if (e.Alive && e.Kind == TimerKind.Coroutine && e.Wait == WaitKind.Timer && e.WaitFrame < frame && !e.WaitTimer.IsActive)
+                if (e != null && e.Kind == TimerKind.Coroutine && e.Wait == WaitKind.Timer && e.WaitFrame < frame && !e.WaitTimer.IsActive)
                     Resume(e);
             }
         }
@@ -170,13 +170,14 @@ public sealed class TimerScheduler
     private void Resume(TimerEntry e)
     {
         int version = e.Version;
+        var owner = e.Owner;
         bool ready;
         try { ready = WaitOver(e); }
         catch (Exception ex)
         {
             if (e.Version == version) Finish(e);
             if (!_world.CatchExceptions) throw;
-            LogFailure("Coroutine", e.Owner, ex);
+            LogFailure("Coroutine", owner, ex);
             return;
         }
         if (!ready || e.Version != version) return;
@@ -316,7 +317,7 @@ public sealed class TimerScheduler
         for (int i = 0; i < _count; i++)
         {
             var e = _order[i];
-            if (!e.Alive || e.Owner != owner) continue;
+            if (e == null || e.Owner != owner) continue;
             bool match = all
                 || (coroutines ? e.Kind == TimerKind.Coroutine
                                : e.Kind != TimerKind.Coroutine && (action == null || action.Equals(e.Action)));
@@ -326,7 +327,6 @@ public sealed class TimerScheduler
 
     private TimerEntry Acquire(Component? owner, TimerKind kind)
     {
-        if (_freeCount == 0 && _hasEnded && !_updating) Sweep();
         TimerEntry e;
         if (_freeCount > 0)
         {
@@ -338,7 +338,12 @@ public sealed class TimerScheduler
             e = new TimerEntry(_slotCount);
             _slots[_slotCount++] = e;
         }
-        if (_count == _order.Length) Array.Resize(ref _order, _count * 2);
+        if (_count == _order.Length)
+        {
+            if (!_updating && _live < _count) Compact();
+            if (_count == _order.Length) Array.Resize(ref _order, _count * 2);
+        }
+        e.OrderIndex = _count;
         _order[_count++] = e;
         e.Alive = true;
         e.Kind = kind;
@@ -359,23 +364,24 @@ public sealed class TimerScheduler
         e.Version++;
         if (e.Owner != null) e.Owner.TimerCount--;
         _live--;
-        _hasEnded = true;
         _endedThisPass = true;
+        _order[e.OrderIndex] = null;
+        e.Clear();
+        if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
+        _free[_freeCount++] = e.Slot;
     }
 
-    /// <summary>Drops ended entries from the run order (keeping it stable) and returns their slots to the pool.</summary>
-    private void Sweep()
+    /// <summary>Closes the holes ended entries left in the run order, keeping the start order.</summary>
+    private void Compact()
     {
-        if (!_hasEnded) return;
-        _hasEnded = false;
+        if (_live == _count) return;
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
             var e = _order[r];
-            if (e.Alive) { _order[w++] = e; continue; }
-            e.Clear();
-            if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
-            _free[_freeCount++] = e.Slot;
+            if (e == null) continue;
+            e.OrderIndex = w;
+            _order[w++] = e;
         }
         Array.Clear(_order, w, _count - w);
         _count = w;

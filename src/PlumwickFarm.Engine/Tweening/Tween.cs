@@ -5,8 +5,8 @@ namespace PlumwickFarm.Engine;
 internal enum TweenKind : byte { Move, LocalMove, Jump, Scale, Rotate, LocalRotate, LookAt, Color, Float }
 
 /// <summary>
-/// One timed interpolation. Pooled by <see cref="TweenManager"/> and reused; <see cref="Version"/> is bumped when
-/// it ends so that handles to the old use go inert. Start values are taken when it starts playing (after its delay).
+/// One timed interpolation. Pooled by <see cref="TweenManager"/> and reused, possibly within the frame it ended;
+/// <see cref="Version"/> is bumped when it ends so that handles to the old use go inert. Start values are taken when it starts playing (after its delay).
 /// </summary>
 internal sealed class Tween
 {
@@ -15,6 +15,8 @@ internal sealed class Tween
     public readonly TweenManager Manager;
     public int Version = 1;
     public bool Alive;
+    /// <summary>Slot in the manager's loop while alive.</summary>
+    public int Index;
 
     // What it drives.
     public TweenKind Kind;

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace PlumwickFarm.Engine;
 
 /// <summary>
-/// Every tween of the world, advanced in one loop each frame right after the timers. Tweens are pooled and
-/// reused; ended ones leave the loop after it (starting a tween allocates nothing once the pool has grown).
+/// Every tween of the world, advanced in one loop each frame right after the timers. Tweens are pooled: an
+/// ended tween goes back to the pool at once (a tween restarted from OnComplete reuses it) and its hole in the
+/// loop is closed after the loop, so starting a tween allocates nothing once the pool covers the most tweens
+/// alive at one time.
 /// A tween created during a frame starts playing on the next frame. A tween ends quietly (no OnComplete) when
 /// its transform is destroyed or its linked object hidden.
 /// Tweens without <see cref="TweenHandle.SetEase"/> use <see cref="DefaultEase"/>.
@@ -15,8 +17,10 @@ public sealed class TweenManager
     private const float Tolerance = 1e-5f;
 
     private readonly World _world;
-    private Tween[] _active = new Tween[64];
+    // Tweens in start order; ended ones leave a null hole until the loop is compacted.
+    private Tween?[] _active = new Tween?[64];
     private int _count;
+    private bool _updating;
     private Tween[] _pool = new Tween[64];
     private int _poolCount;
     private int _live;
@@ -142,7 +146,7 @@ public sealed class TweenManager
         for (int i = 0; i < n; i++)
         {
             var t = _active[i];
-            if (!t.Alive || t.Target != key) continue;
+            if (t == null || t.Target != key) continue;
             Kill(new TweenHandle(t), complete);
             killed++;
         }
@@ -154,14 +158,14 @@ public sealed class TweenManager
     {
         object key = target is GameObject go ? go.Transform : target;
         for (int i = 0; i < _count; i++)
-            if (_active[i].Alive && _active[i].Target == key) return true;
+            if (_active[i] is { } t && t.Target == key) return true;
         return false;
     }
 
     public void KillAll()
     {
         for (int i = 0; i < _count; i++)
-            if (_active[i].Alive) End(_active[i]);
+            if (_active[i] is { } t) End(t);
     }
 
     internal void Update()
@@ -170,25 +174,31 @@ public sealed class TweenManager
         var time = _world.Time;
         long frame = time.FrameCount;
         float scaled = time.ScaledDelta, unscaled = time.UnscaledDeltaTime;
+        _updating = true;
         try
         {
             int n = _count;
             for (int i = 0; i < n; i++)
             {
                 var t = _active[i];
-                if (!t.Alive || t.CreatedFrame == frame) continue;
+                if (t == null || t.CreatedFrame == frame) continue;
                 var target = t.Target;
+                int version = t.Version;
                 try { Advance(t, t.Unscaled ? unscaled : scaled); }
                 catch (Exception e)
                 {
-                    // A tween whose callback or target throws ends; a pooled tween is not reused before the sweep.
-                    if (t.Alive) End(t);
+                    // A tween whose callback or target throws ends (unless it already ended and was reused).
+                    if (t.Version == version) End(t);
                     if (!_world.CatchExceptions) throw;
                     _world.Log.Write($"Tween of {target?.ToString() ?? "a value"} failed: {e.GetType().Name}: {e.Message}");
                 }
             }
         }
-        finally { Sweep(); }
+        finally
+        {
+            _updating = false;
+            Compact();
+        }
     }
 
     private void Advance(Tween t, float dt)
@@ -241,12 +251,16 @@ public sealed class TweenManager
         onComplete?.Invoke();
     }
 
-    /// <summary>Ends a tween without calls; it returns to the pool after the current loop.</summary>
+    /// <summary>Ends a tween without calls and returns it to the pool at once.</summary>
     private void End(Tween t)
     {
         t.Alive = false;
         t.Version++;
         _live--;
+        _active[t.Index] = null;
+        t.Clear();
+        if (_poolCount == _pool.Length) Array.Resize(ref _pool, _poolCount * 2);
+        _pool[_poolCount++] = t;
     }
 
     private TweenHandle MoveOn(Transform transform, TweenKind kind, Vector3 to, byte axes, float duration)
@@ -286,24 +300,28 @@ public sealed class TweenManager
         t.Elapsed = 0f;
         t.CompletedLoops = 0;
         t.CreatedFrame = _world.Time.FrameCount;
-        if (_count == _active.Length) Array.Resize(ref _active, _count * 2);
+        if (_count == _active.Length)
+        {
+            if (!_updating && _live < _count) Compact();
+            if (_count == _active.Length) Array.Resize(ref _active, _count * 2);
+        }
+        t.Index = _count;
         _active[_count++] = t;
         _live++;
         return t;
     }
 
-    /// <summary>Drops ended tweens from the loop, keeping the order, and returns them to the pool.</summary>
-    private void Sweep()
+    /// <summary>Closes the holes ended tweens left in the loop, keeping the start order.</summary>
+    private void Compact()
     {
         if (_live == _count) return;
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
             var t = _active[r];
-            if (t.Alive) { _active[w++] = t; continue; }
-            t.Clear();
-            if (_poolCount == _pool.Length) Array.Resize(ref _pool, _poolCount * 2);
-            _pool[_poolCount++] = t;
+            if (t == null) continue;
+            t.Index = w;
+            _active[w++] = t;
         }
         Array.Clear(_active, w, _count - w);
         _count = w;
