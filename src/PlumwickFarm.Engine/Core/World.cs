@@ -19,7 +19,7 @@ public sealed class WorldOptions
 /// <summary>
 /// Everything one running game owns: scenes, the frame clock, physics, timers, tweens, the prefs store and the log.
 /// The host calls <see cref="Step"/> once per frame with the real frame time; tests call it with a fixed step.
-/// Frame order: starts, fixed steps (FixedUpdate, physics and triggers, repeated per 0.02 s of game time),
+/// Frame order: pointer events to widgets, starts, fixed steps (FixedUpdate, physics and triggers, repeated per 0.02 s of game time),
 /// starts again, Update, timers and coroutines, tweens, LateUpdate, destroys, scene loads, prefs commit.
 /// </summary>
 public sealed class World : IDisposable
@@ -41,6 +41,9 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Timers = new TimerScheduler(this);
         Tweens = new TweenManager(this);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Render = new RenderWorld();
     }
 
     public int Seed { get; }
@@ -53,6 +56,14 @@ public sealed class World : IDisposable
     public IPrefsStore Prefs { get; }
     public ILog Log { get; }
     public IClock Clock { get; }
+    /// <summary>Pointer and keys as the host (or a test) reports them for the coming frame.</summary>
+    public InputState Input { get; }
+    /// <summary>Canvases, widget layout and pointer hit-testing.</summary>
+    public UiSystem Ui { get; }
+    /// <summary>What the host draws: mesh renderers, the main camera, particle sources.</summary>
+    public RenderWorld Render { get; }
+    /// <summary>Sound output; silent until the host sets a real device.</summary>
+    public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
@@ -72,6 +83,7 @@ public sealed class World : IDisposable
         try
         {
             Time.BeginFrame(deltaSeconds);
+            Ui.ProcessInput();
             Lifecycle.RunStarts();
 
             float fixedDt = Time.FixedDeltaTime;
@@ -100,6 +112,7 @@ public sealed class World : IDisposable
         finally
         {
             InFrame = false;
+            Input.EndFrame();
             Prefs.EndFrame();
         }
     }

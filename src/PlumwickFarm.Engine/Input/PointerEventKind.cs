@@ -1,0 +1,3 @@
+namespace PlumwickFarm.Engine;
+
+public enum PointerEventKind : byte { Down, Move, Up }

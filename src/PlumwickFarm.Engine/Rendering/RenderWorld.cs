@@ -1,0 +1,61 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace PlumwickFarm.Engine;
+
+/// <summary>What the host draws each frame: enabled mesh renderers, the main camera, particle sources and the light.</summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = new(512);
+    private readonly List<Camera> _cameras = new(2);
+    private readonly List<IParticleSource> _particles = new(8);
+
+    /// <summary>Every enabled renderer on an active object, in no particular order.</summary>
+    public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
+    public ReadOnlySpan<IParticleSource> ParticleSources => CollectionsMarshal.AsSpan(_particles);
+
+    /// <summary>The most recently enabled camera still enabled, or null.</summary>
+    public Camera? MainCamera => _cameras.Count == 0 ? null : _cameras[^1];
+
+    /// <summary>Direction the sunlight travels (unit vector, world space).</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    public Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
+    public Color AmbientSky { get; set; } = new(0.62f, 0.70f, 0.82f);
+    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.30f);
+    public bool ShadowsEnabled { get; set; } = true;
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RenderIndex >= 0) return;
+        r.RenderIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RenderIndex;
+        if (i < 0) return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.RenderIndex = i;
+        _renderers.RemoveAt(last);
+        r.RenderIndex = -1;
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        _cameras.Remove(c);
+        _cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    public void AddParticleSource(IParticleSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!_particles.Contains(source)) _particles.Add(source);
+    }
+
+    public void RemoveParticleSource(IParticleSource source) => _particles.Remove(source);
+}

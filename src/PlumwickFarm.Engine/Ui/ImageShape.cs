@@ -1,0 +1,3 @@
+namespace PlumwickFarm.Engine;
+
+public enum ImageShape : byte { Rectangle, RoundedRectangle, Circle }

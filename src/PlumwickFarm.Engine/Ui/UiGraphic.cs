@@ -1,0 +1,31 @@
+namespace PlumwickFarm.Engine;
+
+/// <summary>
+/// A drawn widget (image or text). It fills its object's <see cref="RectLayout"/> rectangle, or the parent's
+/// when the object has none. Widgets draw in hierarchy order: parents before children, siblings in order.
+/// </summary>
+public abstract class UiGraphic : Component, IColorTarget
+{
+    public Color color = Color.White;
+    /// <summary>Whether a press on this widget is caught by the interface (and kept from the world behind).</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>Multiplied into the colour when drawn: a button's pressed or disabled look.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    /// <summary>Where the latest layout put it, in screen pixels.</summary>
+    public UiRect ScreenRect { get; internal set; }
+    /// <summary>Screen pixels per reference unit (vertical), for sizes such as font size and corner radius.</summary>
+    public float ScreenScale { get; internal set; } = 1f;
+    /// <summary>Frame number of the layout that last placed it; older means it was hidden.</summary>
+    public long LayoutFrame { get; internal set; } = -1;
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>The colour to draw with: colour × state tint.</summary>
+    public Color DrawColor => new(color.R * StateTint.R, color.G * StateTint.G, color.B * StateTint.B, color.A * StateTint.A);
+}
