@@ -1,0 +1,38 @@
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+
+namespace PlumwickFarm.Production;
+
+/// <summary>
+/// Common base of the production buildings (coop, hatcher). Stations and helpers give and take items only
+/// through these members; the building is the first BaseClass found on a station's object or its parents.
+/// </summary>
+public abstract class BaseClass : Component
+{
+    /// <summary>Marker shown when the building is enabled.</summary>
+    public GameObject? target;
+    /// <summary>Products waiting to be collected (eggs in a coop's basket).</summary>
+    public int totalObjectsProduced;
+    /// <summary>How many inputs the building can hold now.</summary>
+    public int currentCapacity = 5;
+    public int maxCapacity = 160;
+    /// <summary>Number of upgrade steps (used by the hatcher).</summary>
+    public int numberOfUpgrades = 30;
+    /// <summary>The building holds <see cref="currentCapacity"/> inputs.</summary>
+    public bool isFull;
+    public bool isFullyUpgraded;
+    /// <summary>Production speed factor: 1 normally, 2 while a boost runs.</summary>
+    public float boosterMultiplier = 1f;
+
+    /// <summary>One input arrives. Stations always pass 0 as <paramref name="count"/>, which is not used.</summary>
+    public virtual void AddObjects(ObjectTypes type, int count) { }
+
+    /// <summary>Hands one product to the farmer.</summary>
+    public virtual void DetectObjects() { }
+
+    /// <summary>Hands one product to a helper.</summary>
+    public virtual void DetectEggs() { }
+
+    /// <summary>Ends a running boost.</summary>
+    public virtual void StopFastProduction() { }
+}
