@@ -1,3 +1,5 @@
+using PlumwickFarm.Birds;
+using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
@@ -24,5 +26,11 @@ internal static class Singletons
         AnalyticsHooks.ResetForTests();
         LoadingScreenHooks.ResetForTests();
         DeviceScreen.ResetForTests();
+        GameAIManager.ResetForTests();
+        PlayerPanelHooks.ResetForTests();
+        FirstTutorialHooks.ResetForTests();
+        BoosterHooks.ResetForTests();
+        AreaUiHooks.ResetForTests();
+        HapticsHooks.ResetForTests();
     }
 }

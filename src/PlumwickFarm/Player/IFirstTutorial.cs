@@ -1,0 +1,33 @@
+namespace PlumwickFarm.Player;
+
+/// <summary>Progress reports to the first tutorial of the older rule set.</summary>
+public interface IFirstTutorial
+{
+    void FinishShopTutorial();
+    void GiveHensToCoop();
+    void GiveEggsToHatcher();
+    void ActiveNeedHenPanel(bool show, string message);
+}
+
+/// <summary>The current first tutorial; does nothing until it registers itself.</summary>
+public static class FirstTutorialHooks
+{
+    private sealed class None : IFirstTutorial
+    {
+        public void FinishShopTutorial() { }
+        public void GiveHensToCoop() { }
+        public void GiveEggsToHatcher() { }
+        public void ActiveNeedHenPanel(bool show, string message) { }
+    }
+
+    private static readonly IFirstTutorial Nothing = new None();
+    private static IFirstTutorial _current = Nothing;
+
+    public static IFirstTutorial Current
+    {
+        get => _current;
+        set => _current = value ?? Nothing;
+    }
+
+    internal static void ResetForTests() => _current = Nothing;
+}
