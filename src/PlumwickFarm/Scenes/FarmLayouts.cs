@@ -1,0 +1,74 @@
+using System.Numerics;
+using PlumwickFarm.Core;
+
+namespace PlumwickFarm.Scenes;
+
+/// <summary>
+/// The farm as it stands in both gameplay scenes. Re-arrange the farm here: four fenced areas north of the
+/// start (hens front left, ducks front right, turkeys and geese behind), the main shop between the front two.
+/// </summary>
+public static class FarmLayouts
+{
+    public static FarmLayout Create(string sceneName, bool improveGamePlay)
+    {
+        var layout = new FarmLayout
+        {
+            sceneName = sceneName,
+            improveGamePlay = improveGamePlay,
+            farmerStart = new Vector3(0f, 0f, 6f),
+            farmBounds = new Vector4(-16f, -40f, 40f, 14f),
+            camera = new CameraLayout { height = 15f, depth = 11f, fieldOfView = 50f },
+        };
+
+        layout.areas.Add(new BirdAreaLayout
+        {
+            index = 0,
+            areaName = "Hen Farm",
+            kind = ObjectTypes.Hen,
+            boundary = new Boundary(-10, 10, -14, -2, 0f),
+            open = true,
+            frontGates = { 0f },
+            shop = new ShopLayout
+            {
+                slot = 0,
+                unloadTag = "Shop",
+                position = new Vector3(14f, 0f, 2f),
+                cashKind = ObjectTypes.Hen,
+                butcherDelay = 1f,
+                cashPerBird = 1,
+            },
+            // Production entries of the hen area (coop, hatcher, egg sale point) go here.
+        });
+        layout.areas.Add(new BirdAreaLayout
+        {
+            index = 1,
+            areaName = "Duck Farm",
+            kind = ObjectTypes.Duck,
+            boundary = new Boundary(20, 36, -14, -2, 0f),
+            frontGates = { 28f },
+        });
+        layout.areas.Add(new BirdAreaLayout
+        {
+            index = 2,
+            areaName = "Turkey Farm",
+            kind = ObjectTypes.Turkey,
+            boundary = new Boundary(-10, 10, -36, -22, 0f),
+            frontGates = { 0f },
+        });
+        layout.areas.Add(new BirdAreaLayout
+        {
+            index = 3,
+            areaName = "Goose Farm",
+            kind = ObjectTypes.Goose,
+            boundary = new Boundary(20, 36, -36, -22, 0f),
+            frontGates = { 28f },
+        });
+
+        layout.trees.AddRange(new[]
+        {
+            new Vector3(-14f, 0f, 10f), new Vector3(-13f, 0f, -8f), new Vector3(-14f, 0f, -28f), new Vector3(6f, 0f, 11f),
+            new Vector3(24f, 0f, 9f), new Vector3(38f, 0f, 4f), new Vector3(39f, 0f, -18f), new Vector3(15f, 0f, -18f),
+        });
+        return layout;
+    }
+}

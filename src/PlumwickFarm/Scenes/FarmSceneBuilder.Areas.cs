@@ -1,0 +1,156 @@
+using System.Numerics;
+using PlumwickFarm.Birds;
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Player;
+
+namespace PlumwickFarm.Scenes;
+
+// Bird areas (ground, fence, volume), shops with their piles and butchers.
+public static partial class FarmSceneBuilder
+{
+    private const float FenceStep = 2f;
+
+    public static AreaTrigger BuildArea(Scene scene, BirdAreaLayout area)
+    {
+        var b = area.boundary;
+        var root = scene.Create("Area " + area.areaName);
+        float cx = (b.minX + b.maxX) * 0.5f, cz = (b.minZ + b.maxZ) * 0.5f;
+        float w = b.maxX - b.minX, d = b.maxZ - b.minZ;
+        root.Transform.Position = new Vector3(cx, 0f, cz);
+        var ground = FarmPrefabs.ModelObject(scene, root.Transform, "Ground", ModelIds.Plane, FarmColors.AreaGround,
+            new Vector3(0f, 0.01f, 0f), new Vector3((w + 2f) / 10f, 1f, (d + 2f) / 10f));
+        ground.GetComponent<MeshRenderer>()!.castShadow = false;
+
+        var volume = scene.Create("Volume", root.Transform);
+        float m = area.triggerMargin;
+        volume.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(w + 2f * m, 4f, d + 2f * m), center = new Vector3(0f, 1f, 0f) });
+        var trigger = volume.AddComponent(new AreaTrigger { index = area.index, areaName = area.areaName });
+
+        BuildFence(scene, root.Transform, b, area.frontGates);
+        scene.World.Physics.Navigation.AddWalkableArea(b.minX, b.minZ, b.maxX, b.maxZ);
+        return trigger;
+    }
+
+    /// <summary>Fence segments round the boundary, one unit outside it, leaving 4-unit gates on the front (+Z) side.</summary>
+    private static void BuildFence(Scene scene, Transform parent, Boundary b, List<float> gates)
+    {
+        float x0 = b.minX - 1f, x1 = b.maxX + 1f, z0 = b.minZ - 1f, z1 = b.maxZ + 1f;
+        for (float x = x0 + FenceStep * 0.5f; x < x1; x += FenceStep)
+        {
+            Fence(scene, parent, new Vector3(x, 0f, z0), 0f);
+            if (!InGate(x, gates)) Fence(scene, parent, new Vector3(x, 0f, z1), 0f);
+        }
+        for (float z = z0 + FenceStep * 0.5f; z < z1; z += FenceStep)
+        {
+            Fence(scene, parent, new Vector3(x0, 0f, z), 90f);
+            Fence(scene, parent, new Vector3(x1, 0f, z), 90f);
+        }
+    }
+
+    private static bool InGate(float x, List<float> gates)
+    {
+        for (int i = 0; i < gates.Count; i++)
+            if (MathF.Abs(x - gates[i]) < 2f) return true;
+        return false;
+    }
+
+    private static void Fence(Scene scene, Transform area, Vector3 world, float yaw)
+    {
+        var go = FarmPrefabs.ModelObject(scene, null, "Fence", ModelIds.Fence, FarmColors.Fence, world, Vector3.One);
+        go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        go.Transform.SetParent(area, true);
+    }
+
+    /// <summary>A shop with its unloading volume, its current-shop volume, its queue pile and, under the newer rule set, the butcher and the cash pile.</summary>
+    public static ShopManager BuildShop(Scene scene, ShopLayout layout, bool improveGamePlay)
+    {
+        var root = scene.Create("Shop" + layout.slot);
+        root.Transform.Position = layout.position;
+        root.Transform.Rotation = MathUtil.Euler(0f, layout.yaw, 0f);
+        FarmPrefabs.Model(root, ModelIds.Shop, FarmColors.Shop);
+
+        var unload = scene.Create("UnloadPoint", root.Transform);
+        unload.Tag = layout.unloadTag;
+        unload.Transform.LocalPosition = layout.unloadOffset;
+        unload.AddComponent(new BoxCollider { isTrigger = true, size = layout.unloadSize });
+        var pad = FarmPrefabs.ModelObject(scene, unload.Transform, "Pad", ModelIds.Plane, FarmColors.Pad,
+            new Vector3(0f, -layout.unloadOffset.Y + 0.02f, 0f), new Vector3(layout.unloadSize.X / 10f, 1f, layout.unloadSize.Z / 10f));
+        pad.GetComponent<MeshRenderer>()!.castShadow = false;
+
+        var shop = new ShopManager
+        {
+            currentShopIndex = layout.slot,
+            upPosition = Point(scene, root.Transform, "Up", new Vector3(0f, 3.2f, 1.2f)),
+            downPosition = Point(scene, root.Transform, "Down", new Vector3(0f, 1.2f, 0f)),
+            currentPosition = Point(scene, root.Transform, "HelperPoint", new Vector3(-1.5f, 1f, 3f)),
+            coinSpawnPoint = Point(scene, root.Transform, "CoinSpawn", new Vector3(0f, 2.5f, 1.5f)),
+        };
+
+        var area = scene.Create("ShopArea", root.Transform);
+        area.AddComponent(new BoxCollider { isTrigger = true, size = layout.shopAreaSize, center = new Vector3(0f, 1f, 2f) });
+        area.AddComponent(new CurrentShopArea { currentShop = shop });
+
+        shop.storage = Pile(scene, root.Transform, "QueuePile", layout.queuePileOffset,
+            FarmPrefabs.Plain("queued " + layout.cashKind, FarmPrefabs.BirdModel(layout.cashKind), FarmColors.ForKind(layout.cashKind), 0.8f),
+            columns: 2, rows: 2, spacing: 0.8f, layerHeight: 0.55f, capacity: 60);
+
+        if (improveGamePlay)
+        {
+            shop.currencyStorage = Pile(scene, root.Transform, "CashPile", layout.cashPileOffset, FarmPrefabs.Banknote(layout.cashKind),
+                columns: 2, rows: 3, spacing: 0.75f, layerHeight: 0.14f, capacity: 400);
+            BuildButcher(scene, root.Transform, shop, layout);
+        }
+        root.AddComponent(shop);
+        return shop;
+    }
+
+    private static void BuildButcher(Scene scene, Transform shopRoot, ShopManager shop, ShopLayout layout)
+    {
+        var butcher = scene.Create("Butcher", shopRoot);
+        butcher.Transform.LocalPosition = new Vector3(2.2f, 0f, 1.2f);
+        var body = FarmPrefabs.ModelObject(scene, butcher.Transform, "Body", ModelIds.Farmer, FarmColors.Butcher, Vector3.Zero, Vector3.One);
+        var animator = body.AddComponent(new AnimationController());
+        var table = FarmPrefabs.ModelObject(scene, butcher.Transform, "Table", ModelIds.Cube, FarmColors.NetRim, new Vector3(0f, 0.45f, 0.9f), new Vector3(1.2f, 0.9f, 0.7f));
+        var chicken = FarmPrefabs.ModelObject(scene, table.Transform, "Chicken", ModelIds.Hen, FarmColors.Hen, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 1f, 0.9f));
+        chicken.SetActive(false);
+        var demand = FarmPrefabs.ModelObject(scene, butcher.Transform, "Demand", ModelIds.Sphere, Color.White, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f));
+        demand.SetActive(false);
+        var sleeping = FarmPrefabs.ModelObject(scene, butcher.Transform, "Sleeping", ModelIds.Sphere, Color.FromBytes(180, 200, 255), new Vector3(0.4f, 2.2f, 0f), new Vector3(0.3f));
+        butcher.AddComponent(new ButcherManager
+        {
+            animator = animator,
+            chicken = chicken,
+            demand = demand,
+            sleepingParticle = sleeping,
+            shopManager = shop,
+            delayTime = layout.butcherDelay,
+            numberOfCash = layout.cashPerBird,
+        });
+    }
+
+    private static StorageBase Pile(Scene scene, Transform parent, string name, Vector3 offset, Prefab item,
+        int columns, int rows, float spacing, float layerHeight, int capacity)
+    {
+        var go = scene.Create(name, parent);
+        go.Transform.LocalPosition = offset;
+        var pile = new StorageBase { sugarCane = item };
+        pile.storage.additionInHeight = layerHeight;
+        pile.storage.storageCapacity = capacity;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                var slot = scene.Create("slot", go.Transform);
+                slot.Transform.LocalPosition = new Vector3((c - (columns - 1) * 0.5f) * spacing, 0f, (r - (rows - 1) * 0.5f) * spacing);
+                pile.storage.startingPosition.Add(slot.Transform);
+            }
+        return go.AddComponent(pile);
+    }
+
+    private static Transform Point(Scene scene, Transform parent, string name, Vector3 local)
+    {
+        var go = scene.Create(name, parent);
+        go.Transform.LocalPosition = local;
+        return go.Transform;
+    }
+}

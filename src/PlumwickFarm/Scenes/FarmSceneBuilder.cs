@@ -1,0 +1,170 @@
+using System.Numerics;
+using PlumwickFarm.Birds;
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Player;
+
+namespace PlumwickFarm.Scenes;
+
+/// <summary>
+/// Builds a gameplay scene from a <see cref="FarmLayout"/>: the managers (in the order the core needs), the
+/// farmer, the bird areas and shops, the camera, the joystick and the heads-up display.
+/// </summary>
+public static partial class FarmSceneBuilder
+{
+    /// <summary>What a built farm holds, for hosts and tests.</summary>
+    public sealed class Built
+    {
+        public GamePlayManager Manager = null!;
+        public ObjectPooling Pool = null!;
+        public PlayerController Player = null!;
+        public FarmJoystick Joystick = null!;
+        public CameraRig CameraRig = null!;
+        public ShopManager?[] Shops = new ShopManager?[4];
+        public List<AreaTrigger> Areas = new();
+        public CoinBurst CoinBurst = null!;
+        public GameAIManager BirdLevels = null!;
+    }
+
+    /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
+    public static Built? Last { get; private set; }
+
+    public static Built Build(Scene scene, FarmLayout layout)
+    {
+        var built = new Built();
+        BuildGround(scene, layout);
+        built.CoinBurst = scene.Create("CoinBurst").AddComponent(new CoinBurst());
+        scene.Create("DataManager").AddComponent(new DataManager());
+        scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
+        built.Pool = scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
+
+        var manager = new GamePlayManager { improveGamePlay = layout.improveGamePlay };
+        for (int i = 0; i < layout.areas.Count; i++)
+        {
+            var area = layout.areas[i];
+            switch (area.kind)
+            {
+                case ObjectTypes.Hen: manager.henBoundary = area.boundary; break;
+                case ObjectTypes.Duck: manager.duckBoundary = area.boundary; break;
+                case ObjectTypes.Goose: manager.gooseBoundary = area.boundary; break;
+                case ObjectTypes.Turkey: manager.turkeyBoundary = area.boundary; break;
+            }
+        }
+        built.Manager = scene.Create("GamePlayManager").AddComponent(manager);
+        built.BirdLevels = scene.Create("GameAIManager").AddComponent(new GameAIManager());
+
+        var hidden = scene.Create("CaughtBirds");
+        var player = BuildFarmer(scene, layout.farmerStart, layout.farmBounds, hidden);
+        built.Player = player;
+        manager.player = player.GameObject;
+        manager.playerGetPosition = BuildCollectPoint(scene, player.Transform);
+        manager.playerDetail = BuildMaxSign(scene, player.Transform);
+
+        var shops = new Component?[4];
+        for (int i = 0; i < layout.areas.Count; i++)
+        {
+            var area = layout.areas[i];
+            built.Areas.Add(BuildArea(scene, area));
+            if (area.shop == null) continue;
+            var shop = BuildShop(scene, area.shop, layout.improveGamePlay);
+            if (area.shop.slot >= 0 && area.shop.slot < shops.Length)
+            {
+                shops[area.shop.slot] = shop;
+                built.Shops[area.shop.slot] = shop;
+            }
+        }
+        manager.shops = shops;
+        // Production buildings of each area are built by the production work from area.buildings.
+
+        for (int i = 0; i < layout.trees.Count; i++)
+            FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
+
+        built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
+        built.Joystick = BuildControls(scene, player, manager.playerDetail);
+        Last = built;
+        return built;
+    }
+
+    private static void BuildGround(Scene scene, FarmLayout layout)
+    {
+        var b = layout.farmBounds;
+        var ground = scene.Create("Ground");
+        ground.Tag = "Ground";
+        ground.Transform.Position = new Vector3((b.X + b.Z) * 0.5f, 0f, (b.Y + b.W) * 0.5f);
+        ground.Transform.LocalScale = new Vector3((b.Z - b.X + 20f) / 10f, 1f, (b.W - b.Y + 20f) / 10f);
+        FarmPrefabs.Model(ground, ModelIds.Plane, FarmColors.Grass, shadow: false);
+    }
+
+    private static CameraRig BuildCamera(Scene scene, CameraLayout layout, Transform target)
+    {
+        var go = scene.Create("Main Camera");
+        go.Tag = "MainCamera";
+        go.AddComponent(new Camera { fieldOfView = layout.fieldOfView });
+        go.AddComponent(new CameraManager());
+        // Turned half round: the camera stands on the +Z side and looks towards −Z, so pushing the stick up walks away from it.
+        return go.AddComponent(new CameraRig
+        {
+            target = target,
+            height = layout.height,
+            depth = layout.depth,
+            yTargetOffset = layout.yTargetOffset,
+            smoothTime = layout.smoothTime,
+            rotationOffset = MathUtil.Euler(0f, 180f, 0f),
+        });
+    }
+
+    /// <summary>The joystick over the whole screen (press anywhere and drag) and the heads-up display.</summary>
+    private static FarmJoystick BuildControls(Scene scene, PlayerController player, GameObject maxSign)
+    {
+        var canvas = UiBuilder.Canvas(scene, "Controls");
+        var area = UiBuilder.Stretched(canvas.Transform, "Joystick");
+        area.GameObject.AddComponent(new UiImage { color = Color.Clear });
+        const float radius = 90f;
+        var bg = UiBuilder.Image(area.Transform, "Background", UiAnchor.TopLeft, new Vector2(radius * 2f, radius * 2f), Vector2.Zero,
+            new Color(1f, 1f, 1f, 0.28f), ImageShape.Circle);
+        bg.raycastTarget = false;
+        var knob = UiBuilder.Image(bg.Transform, "Handle", UiAnchor.Center, new Vector2(radius * 0.9f, radius * 0.9f), Vector2.Zero,
+            new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
+        knob.raycastTarget = false;
+        var joystick = area.GameObject.AddComponent(new FarmJoystick
+        {
+            background = bg.GetComponent<RectLayout>(),
+            handle = knob.GetComponent<RectLayout>(),
+            movement = player,
+        });
+        player.joystick = joystick;
+
+        var hud = UiBuilder.Canvas(scene, "Hud", sortOrder: 1);
+        UiBuilder.Image(hud.Transform, "MoneyBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 20f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
+        UiBuilder.Image(hud.Transform, "Coin", UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(30f, 30f), FarmColors.Duck, ImageShape.Circle).raycastTarget = false;
+        var money = UiBuilder.Text(hud.Transform, "Money", "0", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 20f), TextAlign.MiddleLeft);
+        UiBuilder.Image(hud.Transform, "HensBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 90f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
+        UiBuilder.Image(hud.Transform, "HenIcon", UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(30f, 100f), FarmColors.Hen, ImageShape.Circle).raycastTarget = false;
+        var hens = UiBuilder.Text(hud.Transform, "Hens", "0 / 10", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 90f), TextAlign.MiddleLeft);
+        var max = WorldText(hud.Transform, "MaxText", "MAX", 34f, Color.White);
+
+        var labels = new List<FloatingText>();
+        player.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        var labelTexts = new UiText[labels.Count];
+        for (int i = 0; i < labels.Count; i++)
+            labelTexts[i] = WorldText(hud.Transform, "Label" + i, "", labels[i].text.Length > 0 && labels[i].text[0] == '+' && labels[i].text.Length <= 2 ? 30f : 36f, labels[i].color);
+        hud.GameObject.AddComponent(new FarmHud
+        {
+            moneyText = money,
+            hensText = hens,
+            maxText = max,
+            maxSign = maxSign,
+            labels = labels.ToArray(),
+            labelTexts = labelTexts,
+        });
+        return joystick;
+    }
+
+    private static UiText WorldText(Transform parent, string name, string text, float size, Color color)
+    {
+        var t = UiBuilder.Text(parent, name, text, size, color, UiAnchor.TopLeft, new Vector2(240f, 50f), Vector2.Zero);
+        t.GetComponent<RectLayout>()!.pivot = new Vector2(0.5f, 0.5f);
+        t.GameObject.SetActive(false);
+        return t;
+    }
+}

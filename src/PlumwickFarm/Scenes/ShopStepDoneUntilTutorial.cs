@@ -1,0 +1,18 @@
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+
+namespace PlumwickFarm.Scenes;
+
+/// <summary>
+/// Stands in for the tutorial's shop step until the tutorial exists: marks it done at start so the shops unload.
+/// Remove it from the scene builder when the tutorial lands.
+/// </summary>
+public sealed class ShopStepDoneUntilTutorial : Component
+{
+    protected override void Awake()
+    {
+        DataManager.Use(World);
+        DataManager.IsHenCollectedForShop = true;
+        DataManager.IsCameraMoveToShopTutorialDone = true;
+    }
+}
