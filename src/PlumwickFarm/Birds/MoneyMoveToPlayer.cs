@@ -7,74 +7,86 @@ using PlumwickFarm.Ui;
 namespace PlumwickFarm.Birds;
 
 /// <summary>
-/// One banknote of a cash pile. When the farmer's pick-up volume (tag "Player1") touches it, it flies to him in
-/// 0.05 s; on arrival one banknote leaves the pile of the farmer's current shop (or its egg sale point, for an
-/// egg banknote) and the balance rises by the sale amount it stands for × the earnings factor of the moment
-/// of the touch. A pile that holds no banknote any more pays nothing.
+/// One banknote of a cash pile. When the farmer's pick-up volume (tag "Player1") touches it, one banknote leaves
+/// the pile of the farmer's current shop (or its egg sale point, for an egg banknote), a banknote flies to him,
+/// and the balance rises by the sale amount it stands for × the earnings factor of that moment. The pile always
+/// loses its top item, so the payment is made at the touch: a banknote still in flight when the pile hides it
+/// would otherwise never pay. A pile that holds no banknote any more pays nothing.
 /// </summary>
 public sealed class MoneyMoveToPlayer : Component
 {
     public const string PickUpTag = "Player1";
     public const string TargetPointName = "TargetPoint";
-    public const float FlySeconds = 0.05f;
 
     public Transform? target;
     public bool isHen, isDuck, isTurkey, isGoose, isEgg;
 
-    private int _factor = 1;
-    private bool _flying;
-    private Vector3 _restLocal;
-    private Action? _arrived;
-
-    public bool IsFlying => _flying;
-
-    protected override void Awake() => _arrived = Arrived;
-
     protected override void Start() => target ??= Scene.Find(TargetPointName)?.Transform;
-
-    protected override void OnEnable() => _flying = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != PickUpTag || _flying) return;
+        if (other.Tag != PickUpTag) return;
         var manager = GamePlayManager.Instance;
         if (manager == null) return;
-        _factor = manager.permanentEarningFactor;
-        _flying = true;
-        _restLocal = Transform.LocalPosition;
+        int factor = manager.permanentEarningFactor;
+        var from = Transform.Position;
         var to = target?.Position ?? other.Transform.Position;
-        World.Tweens.Move(Transform, to, FlySeconds).SetEase(Ease.Linear).OnComplete(_arrived);
-    }
-
-    private void Arrived()
-    {
-        _flying = false;
-        var manager = GamePlayManager.Instance;
-        var shop = manager?.shopManager as ShopManager;
+        var shop = manager.shopManager as ShopManager;
         bool taken = false;
         if (isEgg)
         {
-            var pile = shop?.eggSaleCashStorage;
-            taken = pile != null && pile.GetFromStorage() != null;
+            taken = TakeFrom(shop?.eggSaleCashStorage);
+            GameObject.SetActive(false);
         }
         else if (shop != null && shop.NumberOfCash > 0)
         {
             shop.NumberOfCash -= 1;
-            shop.currencyStorage?.GetFromStorage();
+            TakeFrom(shop.currencyStorage);
             taken = true;
         }
+        if (!taken) return;
 
-        if (taken && manager != null && TryGetSale(manager, out var sale))
+        ObjectPooling.Instance?.GetBirdParticle(ObjectTypes.Cash, from, (from + to) * 0.5f + new Vector3(0f, 0.8f, 0f), to);
+        if (TryGetSale(manager, out var sale))
         {
-            var paid = Money.Multiply(sale, _factor);
+            var paid = Money.Multiply(sale, factor);
             manager.UpdateMoney(paid);
             manager.player?.GetComponent<PlayerController>()?.ActiveCurrentHenText(paid);
         }
-        if (isEgg) GameObject.SetActive(false);
-        // A banknote that was not the top of the pile stays in the pile: back to its place.
-        else if (GameObject.ActiveSelf) Transform.LocalPosition = _restLocal;
         SoundHooks.Current.PlayCollectObjSound();
         HapticsHooks.Current.LightImpact();
+    }
+
+    private static GameObject[] _stackBuffer = new GameObject[64];
+
+    /// <summary>
+    /// Takes this banknote off the pile: when it is not the top item it first trades places (in the pile and on
+    /// the ground) with the top one, so the pile loses exactly the banknote the farmer touched.
+    /// </summary>
+    private bool TakeFrom(StorageBase? pile)
+    {
+        if (pile == null) return false;
+        var stack = pile.storage.SugarCaneStorage;
+        if (stack.Count == 0) return false;
+        var top = stack.Peek();
+        if (top != GameObject)
+        {
+            int n = stack.Count;
+            if (_stackBuffer.Length < n) _stackBuffer = new GameObject[n * 2];
+            stack.CopyTo(_stackBuffer, 0);              // top first
+            int mine = Array.IndexOf(_stackBuffer, GameObject, 0, n);
+            if (mine > 0)
+            {
+                (_stackBuffer[0], _stackBuffer[mine]) = (_stackBuffer[mine], _stackBuffer[0]);
+                var place = Transform.LocalPosition;
+                Transform.LocalPosition = top.Transform.LocalPosition;
+                top.Transform.LocalPosition = place;
+                stack.Clear();
+                for (int i = n - 1; i >= 0; i--) stack.Push(_stackBuffer[i]);
+            }
+            Array.Clear(_stackBuffer, 0, n);
+        }
+        return pile.GetFromStorage() != null;
     }
 
     /// <summary>The sale this banknote pays, by the first flag set (hen, duck, turkey, goose, egg).</summary>
