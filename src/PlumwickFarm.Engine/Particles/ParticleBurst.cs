@@ -10,7 +10,7 @@ namespace PlumwickFarm.Engine;
 /// <see cref="hideWhenDone"/>, hides its object. Arrays are made once (at Awake, <see cref="maxParticles"/> long);
 /// frames allocate nothing. Hiding the object clears the burst.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, IParticleSource
 {
     private const float Tolerance = 1e-5f; // seconds
 
@@ -35,6 +35,7 @@ public sealed class ParticleBurst : Component
     private Vector3[] _velocities = Array.Empty<Vector3>();
     private float[] _ages = Array.Empty<float>();
     private float[] _sizes = Array.Empty<float>();
+    private Color[] _colors = Array.Empty<Color>();
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, ActiveCount);
     public ReadOnlySpan<Vector3> Velocities => _velocities.AsSpan(0, ActiveCount);
@@ -42,6 +43,9 @@ public sealed class ParticleBurst : Component
     public ReadOnlySpan<float> Ages => _ages.AsSpan(0, ActiveCount);
     public ReadOnlySpan<float> Sizes => _sizes.AsSpan(0, ActiveCount);
     public int ActiveCount { get; private set; }
+    /// <summary>Per-particle colour: the burst's colour, fading out over the last third of each life.</summary>
+    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, ActiveCount);
+    int IParticleSource.ParticleCount => ActiveCount;
     public bool IsPlaying { get; private set; }
     /// <summary>Colour of the burst now playing.</summary>
     public Color Color { get; private set; } = Color.White;
@@ -56,10 +60,15 @@ public sealed class ParticleBurst : Component
 
     protected internal override void OnEnable()
     {
+        World.Render.AddParticleSource(this);
         if (playOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        World.Render.RemoveParticleSource(this);
+        Stop();
+    }
 
     /// <summary>Plays a burst with the given settings (they become the component's settings).</summary>
     public void Play(Color color, int count, float lifetime, float speed)
@@ -90,6 +99,7 @@ public sealed class ParticleBurst : Component
             _velocities[i] = dir * (speed * random.Range(0.5f, 1f));
             _ages[i] = 0f;
             _sizes[i] = size * random.Range(0.75f, 1.25f);
+            _colors[i] = color;
         }
         ActiveCount = n;
         IsPlaying = true; // even an empty burst ends (and hides) on the next frame
@@ -119,9 +129,12 @@ public sealed class ParticleBurst : Component
                 _velocities[i] = _velocities[last];
                 _ages[i] = _ages[last];
                 _sizes[i] = _sizes[last];
+                _colors[i] = _colors[last];
                 continue;
             }
             _ages[i] = age;
+            float left = Lifetime > 0f ? 1f - age / Lifetime : 0f;
+            _colors[i] = Color.WithAlpha(Color.A * MathF.Min(1f, left * 3f));
             _velocities[i] += fall;
             _positions[i] += _velocities[i] * dt;
             i++;
@@ -140,5 +153,6 @@ public sealed class ParticleBurst : Component
         _velocities = new Vector3[n];
         _ages = new float[n];
         _sizes = new float[n];
+        _colors = new Color[n];
     }
 }
