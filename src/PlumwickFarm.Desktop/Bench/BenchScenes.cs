@@ -36,6 +36,15 @@ public static class BenchScenes
         for (int i = 0; i < big.Length; i++) Prop(scene, big[i], new Vector3(-9f + i * 4.5f, 0, -4), Vector3.One, 0);
         string[] prims = { ModelIds.Cube, ModelIds.Sphere, ModelIds.Cylinder, ModelIds.Cone, ModelIds.Capsule };
         for (int i = 0; i < prims.Length; i++) Prop(scene, prims[i], new Vector3(-4f + i * 2f, 1f, 5f), Vector3.One, 0).Color = Color.FromBytes(240, 150, 200);
+        // Material values: a striped belt ("_MainTex" offset), a glass ball ("_FresnelPower"), a see-through box.
+        var belt = Prop(scene, ModelIds.Cube, new Vector3(6.2f, 0.15f, 3.5f), new Vector3(1.2f, 0.3f, 3f), 0);
+        belt.Color = Color.FromBytes(90, 90, 100);
+        belt.Material.MainTextureOffset = new Vector2(0, 0.25f);
+        var glass = Prop(scene, ModelIds.Sphere, new Vector3(-8.3f, 1f, 0.5f), new Vector3(1.4f), 0);
+        glass.Color = Color.FromBytes(120, 190, 255);
+        glass.Material.SetFloat(Engine.Material.FresnelPower, 1.75f);
+        var ghost = Prop(scene, ModelIds.Cube, new Vector3(-7f, 0.75f, 4.5f), new Vector3(1.5f), 20);
+        ghost.Color = new Color(0.4f, 0.7f, 1f, 0.45f);
         var go = scene.Create("Main Camera");
         go.AddComponent(new Camera { fieldOfView = 40f });
         var focus = scene.Create("Focus");

@@ -105,6 +105,7 @@ public sealed class GameHost
 
     private void Shutdown()
     {
+        _world.Log.Write($"Quitting after {FramesRun} frames.");
         _world.Quit();
         _window.Dispose();
         _world.Dispose();

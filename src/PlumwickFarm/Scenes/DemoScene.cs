@@ -54,7 +54,8 @@ public static class DemoScene
 
         var farmer = Prop(scene, "Farmer", ModelIds.Farmer, new Vector3(3, 0, 2), Color.White, Vector3.One, 180);
         farmer.Tag = "Player";
-        farmer.AddComponent(new DemoFarmer { joystick = joystick });
+        var walker = farmer.AddComponent(new DemoFarmer { joystick = joystick });
+        farmer.AddComponent(new DemoDust { farmer = walker });
 
         var cameraObject = scene.Create("Main Camera");
         cameraObject.AddComponent(new Camera { fieldOfView = 50f });
@@ -138,6 +139,59 @@ public sealed class DemoFarmer : Component
         else _bob = 0f;
         p.Y = IsWalking ? MathF.Abs(MathF.Sin(_bob)) * 0.12f : 0f;
         Transform.Position = p;
+    }
+}
+
+/// <summary>Puffs of dust kicked up behind the walking farmer: a ring of 24 particles, each living 0.6 s.</summary>
+public sealed class DemoDust : Component, IParticleSource
+{
+    private const int Capacity = 24;
+    private const float Life = 0.6f;
+    private static readonly Color Dust = Color.FromBytes(240, 224, 190);
+
+    public DemoFarmer? farmer;
+
+    private readonly Vector3[] _positions = new Vector3[Capacity];
+    private readonly Color[] _colors = new Color[Capacity];
+    private readonly float[] _sizes = new float[Capacity];
+    private readonly float[] _age = new float[Capacity];
+    private int _next;
+    private float _emit;
+
+    public int ParticleCount => Capacity;
+    public ReadOnlySpan<Vector3> Positions => _positions;
+    public ReadOnlySpan<Color> Colors => _colors;
+    public ReadOnlySpan<float> Sizes => _sizes;
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < Capacity; i++) _age[i] = Life;
+        World.Render.AddParticleSource(this);
+    }
+
+    protected override void OnDisable() => World.Render.RemoveParticleSource(this);
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (farmer != null && farmer.IsWalking && (_emit -= dt) <= 0f)
+        {
+            _emit = 0.07f;
+            var back = -Transform.Forward * 0.35f;
+            var jitter = Random.InsideUnitCircle * 0.15f;
+            _positions[_next] = Transform.Position + back + new Vector3(jitter.X, 0.08f, jitter.Y);
+            _age[_next] = 0f;
+            _next = (_next + 1) % Capacity;
+        }
+        for (int i = 0; i < Capacity; i++)
+        {
+            _age[i] += dt;
+            float t = _age[i] / Life;
+            if (t >= 1f) { _sizes[i] = 0f; continue; }
+            _positions[i].Y += dt * 0.6f;
+            _sizes[i] = 0.3f + 0.35f * t;
+            _colors[i] = Dust.WithAlpha(1f);
+        }
     }
 }
 
