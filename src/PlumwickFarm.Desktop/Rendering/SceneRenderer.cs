@@ -147,14 +147,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             var src = sources[s];
             var pos = src.Positions;
-            var col = src.Colors;
             var size = src.Sizes;
-            int n = Math.Min(src.ParticleCount, Math.Min(pos.Length, Math.Min(col.Length, size.Length)));
+            int n = Math.Min(src.ParticleCount, Math.Min(pos.Length, size.Length));
             for (int i = 0; i < n; i++)
             {
                 if (size[i] <= 0f || !frustum.Intersects(pos[i], size[i])) continue;
                 var pm = Matrix4x4.CreateScale(size[i]) * Matrix4x4.CreateTranslation(pos[i]);
-                Tint(ref pm, col[i]);
+                Tint(ref pm, src.GetColor(i));
                 _particles.Add(Matrix4x4.Transpose(pm));
             }
         }

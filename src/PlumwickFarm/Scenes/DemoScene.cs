@@ -152,7 +152,6 @@ public sealed class DemoDust : Component, IParticleSource
     public DemoFarmer? farmer;
 
     private readonly Vector3[] _positions = new Vector3[Capacity];
-    private readonly Color[] _colors = new Color[Capacity];
     private readonly float[] _sizes = new float[Capacity];
     private readonly float[] _age = new float[Capacity];
     private int _next;
@@ -160,8 +159,8 @@ public sealed class DemoDust : Component, IParticleSource
 
     public int ParticleCount => Capacity;
     public ReadOnlySpan<Vector3> Positions => _positions;
-    public ReadOnlySpan<Color> Colors => _colors;
     public ReadOnlySpan<float> Sizes => _sizes;
+    public Color GetColor(int index) => Dust;
 
     protected override void OnEnable()
     {
@@ -190,7 +189,6 @@ public sealed class DemoDust : Component, IParticleSource
             if (t >= 1f) { _sizes[i] = 0f; continue; }
             _positions[i].Y += dt * 0.6f;
             _sizes[i] = 0.3f + 0.35f * t;
-            _colors[i] = Dust.WithAlpha(1f);
         }
     }
 }
