@@ -98,7 +98,7 @@ public sealed class GameHost
         var c = _window.Counters;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench scene={scene} frames={frames} median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
-            $"step-median={step.Median:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
+            $"step-median={step.Median:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);
     }

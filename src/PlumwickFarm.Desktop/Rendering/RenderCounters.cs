@@ -9,4 +9,6 @@ public struct RenderCounters
     public int Triangles;
     public int DrawCalls;
     public int Widgets;
+    /// <summary>CPU time spent culling and batching (before any draw call), milliseconds.</summary>
+    public double GatherMilliseconds;
 }

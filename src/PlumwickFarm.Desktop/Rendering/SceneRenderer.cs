@@ -72,7 +72,9 @@ internal sealed class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
         var frustum = new Frustum(view * projection);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Gather(world, frustum);
+        _counters.GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         var dummy = new Camera3D(DummyEye, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         BeginMode3D(dummy);
