@@ -1,7 +1,9 @@
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Core;
 using PlumwickFarm.Scenes;
+using PlumwickFarm.Services;
 
 namespace PlumwickFarm.Desktop;
 
@@ -41,6 +43,9 @@ public static class Program
             Log = log,
             CatchExceptions = true,
         });
+        // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
+        DataManager.Use(world);
+        GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
         RegisterScenes(world);
 
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);

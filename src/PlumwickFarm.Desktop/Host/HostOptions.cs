@@ -6,7 +6,7 @@ namespace PlumwickFarm.Desktop.Host;
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE]";
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
@@ -14,6 +14,8 @@ public sealed record HostOptions
     /// <summary>Quit after this many frames (with <see cref="Bench"/>: frames measured per scene).</summary>
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>A JSON file of remote settings (key → text) to fetch instead of the data folder's remote-config.json.</summary>
+    public string? RemoteConfig { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
@@ -38,6 +40,10 @@ public sealed record HostOptions
                 case "--data-dir":
                     if (!Value(args, ref i, arg, out var dir, out error)) return null;
                     o = o with { DataDir = dir };
+                    break;
+                case "--remote-config":
+                    if (!Value(args, ref i, arg, out var remote, out error)) return null;
+                    o = o with { RemoteConfig = remote };
                     break;
                 case "--screenshot":
                     if (!Value(args, ref i, arg, out var shot, out error)) return null;

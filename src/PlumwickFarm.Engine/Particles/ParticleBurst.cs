@@ -46,6 +46,7 @@ public sealed class ParticleBurst : Component, IParticleSource
     /// <summary>Per-particle colour: the burst's colour, fading out over the last third of each life.</summary>
     public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, ActiveCount);
     int IParticleSource.ParticleCount => ActiveCount;
+    public Color GetColor(int index) => _colors[index];
     public bool IsPlaying { get; private set; }
     /// <summary>Colour of the burst now playing.</summary>
     public Color Color { get; private set; } = Color.White;
