@@ -18,6 +18,9 @@ public sealed class EggCollector : Component
 
     protected override void Awake() => baseClass ??= GetComponentInParent<BaseClass>();
 
+    // A builder may add the building after its pick-up: look again before the first frame.
+    protected override void Start() => baseClass ??= GetComponentInParent<BaseClass>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player") || isPlayerNear) return;

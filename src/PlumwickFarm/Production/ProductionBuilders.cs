@@ -49,7 +49,7 @@ public static partial class ProductionBuilders
         pickUp.Transform.LocalPosition = new Vector3(2.9f, 0f, 5.6f);
         pickUp.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2f, 2f, 1.6f), center = new Vector3(0f, 1f, 0f) });
         Visual(scene, pickUp.Transform, "Pad", ModelIds.Cube, EggWhite, new Vector3(0f, 0.01f, 0f), new Vector3(1.8f, 0.02f, 1.4f));
-        pickUp.AddComponent(new EggCollector());
+        var collector = pickUp.AddComponent(new EggCollector());
 
         var intake = Intake(scene, root.Transform, new Vector3(-1.2f, 0f, 5.0f));
         var tag = Visual(scene, intake.Transform, "Tag", ModelIds.Cone, Marker, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f, -0.8f, 0.6f));
@@ -75,6 +75,7 @@ public static partial class ProductionBuilders
             target = target,
         };
         timer.baseClass = coop;
+        collector.baseClass = coop;
         _ = look;
         root.AddComponent(coop);
         return coop;
