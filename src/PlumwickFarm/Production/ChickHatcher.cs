@@ -169,7 +169,7 @@ public sealed partial class ChickHatcher : BaseClass
     /// <summary>Writes eggs "/" capacity into the label.</summary>
     public void TextDetail()
     {
-        if (henHatchingDetail != null) henHatchingDetail.text = totalEggsAvailable + "/" + currentCapacity;
+        if (henHatchingDetail != null) henHatchingDetail.text = CountLabel.Format(totalEggsAvailable, currentCapacity);
     }
 
     private void ShowEggPlace(int index, bool show)

@@ -193,7 +193,7 @@ public sealed partial class CoopArea : BaseClass
     /// <summary>Writes birds "/" capacity into the label, e.g. "3/10".</summary>
     public void TextDetails()
     {
-        if (eggIncubatorDetail != null) eggIncubatorDetail.text = totalHensAvailable + "/" + currentCapacity;
+        if (eggIncubatorDetail != null) eggIncubatorDetail.text = CountLabel.Format(totalHensAvailable, currentCapacity);
     }
 
     private string SaveKey(string prefix) => prefix + Name;
