@@ -1,10 +1,80 @@
+using PlumwickFarm.Desktop.Bench;
+using PlumwickFarm.Desktop.Host;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Core;
+using PlumwickFarm.Scenes;
+using PlumwickFarm.Services;
+
 namespace PlumwickFarm.Desktop;
 
 public static class Program
 {
+    public const int ExitNoDisplay = 1;
+    public const int ExitBadArguments = 2;
+    public const int ExitUnknownScene = 3;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Plumwick Farm");
-        return 0;
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        string dataDir = HostStorage.ResolveDataDir(options.DataDir);
+        var log = HostStorage.OpenLog(dataDir);
+        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            Prefs = HostStorage.OpenPrefs(dataDir, log),
+            Log = log,
+            CatchExceptions = true,
+        });
+        // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
+        DataManager.Use(world);
+        GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
+        RegisterScenes(world);
+
+        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
+            world.Dispose();
+            return ExitUnknownScene;
+        }
+        log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+        if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
+
+        using var signals = QuitSignals.Listen();
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title);
+        if (window == null)
+        {
+            world.Dispose();
+            return ExitNoDisplay;
+        }
+        var host = new GameHost(world, window, signals, Console.Out);
+        return options.Bench
+            ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
+            : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
+    }
+
+    /// <summary>The game's scenes and the benchmark's.</summary>
+    public static void RegisterScenes(World world)
+    {
+        GameScenes.RegisterAll(world);
+        BenchScenes.Register(world);
     }
 }

@@ -7,7 +7,8 @@ namespace PlumwickFarm.Engine;
 /// critically damped spring with <see cref="smoothTime"/>), then sits <see cref="height"/> above and
 /// <see cref="depth"/> behind the point <see cref="yTargetOffset"/> above the focus — "behind" turned by
 /// <see cref="rotationOffset"/> — and looks at it. <see cref="intensity"/> shakes it (world units), fading
-/// by <see cref="shakeDecay"/> per second. Put it on the object with the <see cref="Camera"/>.
+/// by <see cref="shakeDecay"/> per second. It runs on real (unscaled) time, so it still follows while game
+/// time is frozen. Put it on the object with the <see cref="Camera"/>.
 /// </summary>
 public sealed class CameraRig : Component
 {

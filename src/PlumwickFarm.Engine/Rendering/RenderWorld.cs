@@ -17,11 +17,14 @@ public sealed class RenderWorld
     /// <summary>The most recently enabled camera still enabled, or null.</summary>
     public Camera? MainCamera => _cameras.Count == 0 ? null : _cameras[^1];
 
-    /// <summary>Direction the sunlight travels (unit vector, world space).</summary>
-    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-    public Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
-    public Color AmbientSky { get; set; } = new(0.62f, 0.70f, 0.82f);
-    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.30f);
+    /// <summary>
+    /// Direction the sunlight travels (world space). The default comes from behind a camera on the +Z side,
+    /// so the faces the player sees are lit.
+    /// </summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.45f, -1f, -0.6f));
+    public Color LightColor { get; set; } = new(0.62f, 0.60f, 0.55f);
+    public Color AmbientSky { get; set; } = new(0.56f, 0.60f, 0.68f);
+    public Color AmbientGround { get; set; } = new(0.36f, 0.33f, 0.29f);
     public bool ShadowsEnabled { get; set; } = true;
 
     internal void Add(MeshRenderer r)

@@ -31,13 +31,5 @@ public sealed class GrowIn : Component
     }
 
     /// <summary>The standard out-bounce easing: 0 at t = 0, 1 at t = 1, with three shrinking bounces.</summary>
-    public static float OutBounce(float t)
-    {
-        const float n = 7.5625f, d = 2.75f;
-        if (t < 1f / d) return n * t * t;
-        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
-        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
-        t -= 2.625f / d;
-        return n * t * t + 0.984375f;
-    }
+    public static float OutBounce(float t) => Easing.Evaluate(Ease.OutBounce, t);
 }

@@ -14,6 +14,7 @@ internal static class Singletons
 {
     public static void ResetAll()
     {
+        Services.GameServices.ResetForTests();
         GamePlayManager.ResetForTests();
         ObjectPooling.ResetForTests();
         RemoteAbTesting.ResetForTests();

@@ -23,6 +23,10 @@ public abstract class BaseClass : Component
     public bool isFullyUpgraded;
     /// <summary>Production speed factor: 1 normally, 2 while a boost runs.</summary>
     public float boosterMultiplier = 1f;
+    /// <summary>Counts a boost down (real time) and ends it.</summary>
+    public Timer? boosterTimer;
+    /// <summary>The production bar; its fill amount (0 to 1) shows the production progress.</summary>
+    public UiImage? fillBar;
 
     /// <summary>One input arrives. Stations always pass 0 as <paramref name="count"/>, which is not used.</summary>
     public virtual void AddObjects(ObjectTypes type, int count) { }

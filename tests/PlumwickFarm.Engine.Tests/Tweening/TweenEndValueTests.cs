@@ -92,6 +92,21 @@ public class TweenEndValueTests
     }
 
     [Fact]
+    public void A_tween_started_in_Update_plays_from_the_next_frame_and_takes_its_full_duration()
+    {
+        var f = new TweenFixture();
+        long doneOn = -1;
+        f.Scene.Create("Panel").AddComponent<Timing.Driver>().onUpdate = d =>
+        {
+            if (f.Frame == 10) f.Tweens.Scale(d.Transform, 0f, 0.5f).OnComplete(() => doneOn = f.Frame);
+        };
+
+        f.Step(60);
+
+        Assert.Equal(40, doneOn); // frames 11..40 make 0.5 s; frame 10's time had passed before it started
+    }
+
+    [Fact]
     public void A_delayed_tween_starts_from_where_its_target_is_when_the_delay_ends()
     {
         var f = new TweenFixture();

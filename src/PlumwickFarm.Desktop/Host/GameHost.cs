@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using PlumwickFarm.Engine;
+
+namespace PlumwickFarm.Desktop.Host;
+
+/// <summary>
+/// The frame loop: input, one world step, one picture — until the window closes, a quit signal comes or the
+/// frame count is reached. Whatever ends it, the quit path runs (focus lost, pause, quit hooks, save flushed).
+/// </summary>
+public sealed class GameHost
+{
+    public const int BenchWarmupFrames = 60;
+    public const int BenchDefaultFrames = 300;
+
+    private readonly World _world;
+    private readonly IHostWindow _window;
+    private readonly QuitSignals _signals;
+    private readonly TextWriter _out;
+
+    public GameHost(World world, IHostWindow window, QuitSignals signals, TextWriter output)
+    {
+        _world = world;
+        _window = window;
+        _signals = signals;
+        _out = output;
+    }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Plays <paramref name="scene"/>; returns the process exit code.</summary>
+    public int Run(string scene, int? frames, string? screenshotPath)
+    {
+        try
+        {
+            _world.Scenes.LoadScene(scene);
+            while (!_signals.QuitRequested && !_window.CloseRequested)
+            {
+                float dt = _window.BeginFrame(_world);
+                _world.Step(dt);
+                FramesRun++;
+                bool last = frames.HasValue && FramesRun >= frames.Value;
+                _window.Present(_world, last ? screenshotPath : null);
+                if (last) break;
+            }
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// Measures frame times of an empty scene and of <paramref name="scene"/>, one after the other, uncapped;
+    /// prints median and 99th percentile of each and their ratio.
+    /// </summary>
+    public int RunBench(string emptyScene, string scene, int frames)
+    {
+        try
+        {
+            _window.SetUncapped(true);
+            var empty = Measure(emptyScene, frames);
+            if (empty == null) return 0;
+            var full = Measure(scene, frames);
+            if (full == null) return 0;
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench ratio {scene}/{emptyScene}: median {full.Value.total.Median / Math.Max(1e-6, empty.Value.total.Median):0.0}x, p99 {full.Value.total.P99 / Math.Max(1e-6, empty.Value.total.P99):0.0}x"));
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private (FrameStats total, FrameStats step)? Measure(string scene, int frames)
+    {
+        _world.Scenes.LoadScene(scene);
+        var total = new FrameStats(frames);
+        var step = new FrameStats(frames);
+        long gcBefore = 0;
+        for (int i = 0; i < BenchWarmupFrames + frames; i++)
+        {
+            if (_signals.QuitRequested || _window.CloseRequested) return null;
+            if (i == BenchWarmupFrames) gcBefore = GC.CollectionCount(0);
+            long t0 = Stopwatch.GetTimestamp();
+            float dt = _window.BeginFrame(_world);
+            _world.Step(dt);
+            long t1 = Stopwatch.GetTimestamp();
+            _window.Present(_world, null);
+            long t2 = Stopwatch.GetTimestamp();
+            FramesRun++;
+            if (i < BenchWarmupFrames) continue;
+            total.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
+            step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        }
+        var c = _window.Counters;
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench scene={scene} frames={frames} median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
+            $"step-median={step.Median:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
+            $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
+        return (total, step);
+    }
+
+    private void Shutdown()
+    {
+        _world.Log.Write($"Quitting after {FramesRun} frames.");
+        _world.Quit();
+        _window.Dispose();
+        _world.Dispose();
+    }
+}

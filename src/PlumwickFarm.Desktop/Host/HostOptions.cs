@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace PlumwickFarm.Desktop.Host;
+
+/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench</c>.</summary>
+public sealed record HostOptions
+{
+    public const string Usage =
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE]";
+
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Quit after this many frames (with <see cref="Bench"/>: frames measured per scene).</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>A JSON file of remote settings (key → text) to fetch instead of the data folder's remote-config.json.</summary>
+    public string? RemoteConfig { get; init; }
+    public bool Headless { get; init; }
+    public bool Bench { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--bench": o = o with { Bench = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--scene":
+                    if (!Value(args, ref i, arg, out var scene, out error)) return null;
+                    o = o with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    if (!Value(args, ref i, arg, out var dir, out error)) return null;
+                    o = o with { DataDir = dir };
+                    break;
+                case "--remote-config":
+                    if (!Value(args, ref i, arg, out var remote, out error)) return null;
+                    o = o with { RemoteConfig = remote };
+                    break;
+                case "--screenshot":
+                    if (!Value(args, ref i, arg, out var shot, out error)) return null;
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--seed":
+                    if (!Value(args, ref i, arg, out var seedText, out error)) return null;
+                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs a whole number, not '{seedText}'.";
+                        return null;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!Value(args, ref i, arg, out var framesText, out error)) return null;
+                    if (!int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{framesText}'.";
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool Value(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{name} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}

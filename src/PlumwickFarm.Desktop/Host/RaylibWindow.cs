@@ -1,0 +1,116 @@
+using PlumwickFarm.Desktop.Audio;
+using PlumwickFarm.Desktop.Rendering;
+using PlumwickFarm.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PlumwickFarm.Desktop.Host;
+
+/// <summary>The game window: a resizable 1280×720 raylib window at 60 fps, its renderer, input and sound.</summary>
+public sealed class RaylibWindow : IHostWindow
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int TargetFps = 60;
+
+    private readonly ILog _log;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAudio _audio;
+    private readonly GpuModels _models;
+    private readonly SceneRenderer _scene;
+    private readonly UiPainter _ui;
+    private readonly Font _font;
+    private bool _focused = true;
+    private bool _minimised;
+    private RenderCounters _counters;
+
+    private RaylibWindow(ILog log)
+    {
+        _log = log;
+        _font = FontLoader.Load(log);
+        _models = new GpuModels(log);
+        _scene = new SceneRenderer(_models);
+        if (!_scene.ShaderReady) log.Write("The lighting shader did not compile; meshes will not show.");
+        _ui = new UiPainter(_font, new IconPainter(_font, log));
+        _audio = new RaylibAudio(log);
+    }
+
+    /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display.</summary>
+    public static RaylibWindow? Open(ILog log, string title)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!IsWindowReady())
+        {
+            log.Write("The window could not be opened.");
+            return null;
+        }
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(TargetFps);
+        return new RaylibWindow(log);
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+    public RenderCounters Counters => _counters;
+
+    /// <summary>The game's sounds on this window's audio device (silent when there is none).</summary>
+    public IAudioOutput Audio => _audio;
+
+    public float BeginFrame(World world)
+    {
+        if (!ReferenceEquals(world.Audio, _audio)) world.Audio = _audio;
+        world.Ui.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        bool focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused) world.Input.ReleaseAll();
+            world.Focus(focused);
+        }
+        bool minimised = IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            world.Pause(minimised);
+        }
+        _input.Poll(world.Input);
+        _audio.Update();
+        return GetFrameTime();
+    }
+
+    public void Present(World world, string? screenshotPath)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        BeginDrawing();
+        _scene.Draw(world, w, h);
+        world.Ui.Layout();
+        int widgets = _ui.Draw(world.Ui);
+        _counters = _scene.Counters;
+        _counters.Widgets = widgets;
+        if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        EndDrawing();
+    }
+
+    public void SetUncapped(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);
+
+    private void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        _log.Write(ok ? $"Screenshot written to {path}" : $"Screenshot could not be written to {path}");
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _scene.Dispose();
+        _models.Dispose();
+        if (_font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(_font);
+        CloseWindow();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using PlumwickFarm.Desktop.Models;
+using PlumwickFarm.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PlumwickFarm.Desktop.Rendering;
+
+/// <summary>Every model of the library uploaded once, by slot; renderers cache the slot of their model id.</summary>
+internal sealed class GpuModels : IDisposable
+{
+    public struct Slot
+    {
+        public string Id;
+        public Mesh Mesh;
+        public Vector3 BoundsCentre;
+        public float BoundsRadius;
+        public float ShadowRadius;
+        public int Triangles;
+    }
+
+    private readonly Dictionary<string, int> _byId = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private Slot[] _slots = Array.Empty<Slot>();
+
+    public GpuModels(ILog log)
+    {
+        _log = log;
+        var slots = new List<Slot>();
+        foreach (var id in ModelLibrary.AllIds())
+        {
+            var data = ModelLibrary.Build(id)!;
+            _byId[id] = slots.Count;
+            slots.Add(new Slot
+            {
+                Id = id,
+                Mesh = Upload(data),
+                BoundsCentre = data.BoundsCentre,
+                BoundsRadius = data.BoundsRadius,
+                ShadowRadius = ModelLibrary.ShadowRadius(id),
+                Triangles = data.TriangleCount,
+            });
+        }
+        _slots = slots.ToArray();
+        CubeSlot = _byId[ModelIds.Cube];
+        ParticleSlot = _byId[ModelLibrary.Particle];
+        ShadowSlot = _byId[ModelLibrary.Shadow];
+    }
+
+    public int Count => _slots.Length;
+    public int CubeSlot { get; }
+    public int ParticleSlot { get; }
+    public int ShadowSlot { get; }
+
+    public ref Slot this[int slot] => ref _slots[slot];
+
+    /// <summary>The slot of the renderer's model; an unknown id shows as a cube and is logged once.</summary>
+    public int Resolve(MeshRenderer r)
+    {
+        if (r.HostSlotVersion == r.ModelVersion && r.HostSlot >= 0) return r.HostSlot;
+        if (!_byId.TryGetValue(r.Model, out int slot))
+        {
+            if (_reportedUnknown.Add(r.Model)) _log.Write($"Unknown model '{r.Model}' on '{r.Name}'; drawn as a cube.");
+            slot = CubeSlot;
+        }
+        r.HostSlot = slot;
+        r.HostSlotVersion = r.ModelVersion;
+        return slot;
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var c = mesh.ColorsAs<uint>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < data.VertexCount; i++)
+        {
+            v[i] = data.Positions[i];
+            n[i] = data.Normals[i];
+            c[i] = data.Colors[i];
+            t[i] = data.Uvs[i];
+        }
+        var idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.Indices.Count; i++) idx[i] = data.Indices[i];
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _slots) UnloadMesh(s.Mesh);
+        _slots = Array.Empty<Slot>();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using PlumwickFarm.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace PlumwickFarm.Desktop.Rendering;
+
+/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad").</summary>
+internal sealed class IconPainter
+{
+    private static readonly RColor Magenta = new(255, 0, 255, 255);
+    private readonly Font _font;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+
+    public IconPainter(Font font, ILog log)
+    {
+        _font = font;
+        _log = log;
+    }
+
+    public void Draw(string icon, UiRect r, RColor tint)
+    {
+        var c = r.Center;
+        float s = MathF.Min(r.Width, r.Height) * 0.5f;
+        if (s < 0.5f) return;
+        switch (icon)
+        {
+            case "coin":
+                DrawCircleV(c, s, C(225, 150, 20, tint));
+                DrawCircleV(c - new Vector2(0, s * 0.06f), s * 0.82f, C(255, 200, 50, tint));
+                Label("$", c, s * 1.1f, C(210, 130, 20, tint));
+                break;
+            case "egg":
+                DrawEllipse((int)c.X, (int)(c.Y + s * 0.05f), s * 0.72f, s * 0.95f, C(210, 190, 160, tint));
+                DrawEllipse((int)c.X, (int)c.Y, s * 0.64f, s * 0.86f, C(255, 246, 225, tint));
+                break;
+            case "hen": Bird(c, s, tint, C(252, 250, 240, tint), C(230, 40, 45, tint), C(255, 190, 40, tint)); break;
+            case "duck": Bird(c, s, tint, C(255, 214, 70, tint), C(255, 214, 70, tint), C(255, 120, 30, tint)); break;
+            case "goose": Bird(c, s, tint, C(196, 204, 214, tint), C(235, 238, 242, tint), C(255, 120, 30, tint)); break;
+            case "turkey":
+                DrawCircleSector(c + new Vector2(-s * 0.2f, s * 0.1f), s * 0.95f, 180, 360, 8, C(200, 120, 50, tint));
+                Bird(c, s * 0.8f, tint, C(120, 72, 40, tint), C(230, 40, 45, tint), C(255, 190, 40, tint));
+                break;
+            case "cash":
+                var note = new Rectangle(c.X - s, c.Y - s * 0.55f, s * 2f, s * 1.1f);
+                DrawRectangleRounded(note, 0.25f, 4, C(90, 190, 90, tint));
+                DrawCircleV(c, s * 0.35f, C(40, 130, 60, tint));
+                break;
+            case "close":
+                DrawCircleV(c, s, C(230, 70, 70, tint));
+                float k = s * 0.45f, w = MathF.Max(2f, s * 0.22f);
+                DrawLineEx(c + new Vector2(-k, -k), c + new Vector2(k, k), w, C(255, 255, 255, tint));
+                DrawLineEx(c + new Vector2(-k, k), c + new Vector2(k, -k), w, C(255, 255, 255, tint));
+                break;
+            case "lock":
+                DrawRing(c - new Vector2(0, s * 0.25f), s * 0.38f, s * 0.58f, 180, 360, 10, C(200, 200, 210, tint));
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.25f, s * 1.4f, s * 1.1f), 0.3f, 4, C(255, 200, 60, tint));
+                break;
+            case "ad":
+                DrawRectangleRounded(new Rectangle(c.X - s, c.Y - s * 0.6f, s * 2f, s * 1.2f), 0.35f, 4, C(255, 170, 40, tint));
+                Label("AD", c, s * 0.9f, C(255, 255, 255, tint));
+                break;
+            default:
+                if (_reported.Add(icon)) _log.Write($"Unknown icon '{icon}'.");
+                DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Magenta);
+                break;
+        }
+    }
+
+    private static void Bird(Vector2 c, float s, RColor tint, RColor body, RColor comb, RColor beak)
+    {
+        DrawCircleV(c + new Vector2(s * 0.35f, -s * 0.55f), s * 0.18f, comb);
+        DrawCircleV(c + new Vector2(-s * 0.1f, s * 0.15f), s * 0.78f, body);
+        DrawCircleV(c + new Vector2(s * 0.3f, -s * 0.3f), s * 0.42f, body);
+        DrawTriangle(c + new Vector2(s * 0.68f, -s * 0.38f), c + new Vector2(s * 0.68f, -s * 0.18f), c + new Vector2(s * 0.95f, -s * 0.28f), beak);
+        DrawCircleV(c + new Vector2(s * 0.42f, -s * 0.36f), MathF.Max(1f, s * 0.07f), C(30, 30, 30, tint));
+    }
+
+    private void Label(string text, Vector2 centre, float size, RColor color)
+    {
+        var m = MeasureTextEx(_font, text, size, 0);
+        DrawTextEx(_font, text, new Vector2(MathF.Round(centre.X - m.X * 0.5f), MathF.Round(centre.Y - m.Y * 0.5f)), size, 0, color);
+    }
+
+    private static RColor C(int r, int g, int b, RColor tint) => new RColor((byte)r, (byte)g, (byte)b, (byte)255).Times(tint);
+}

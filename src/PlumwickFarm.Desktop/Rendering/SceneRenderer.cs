@@ -1,0 +1,234 @@
+using System.Numerics;
+using PlumwickFarm.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = PlumwickFarm.Engine.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace PlumwickFarm.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's mesh renderers through the main camera: culls by bounding sphere, groups by model and
+/// draws each group with one instanced call (opaque, then ground shadows, particles, see-through objects).
+/// Renderers whose material asks for a rim or stripes are drawn one by one with their own values.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowAlpha = 0.22f;
+    private static readonly Vector3 DummyEye = new(0, 0, 1);
+
+    private readonly GpuModels _models;
+    private readonly Shader _shader;
+    private RMaterial _material;
+    private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _clear;
+    private readonly InstanceBatch _shadows = new();
+    private readonly InstanceBatch _particles = new();
+    private readonly InstanceBatch _one = new();
+    private readonly List<(int slot, Matrix4x4 m, MeshRenderer r)> _special = new();
+    private readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locView, _locFogColor, _locFogRange, _locUnlit, _locRim, _locStripes;
+    private RenderCounters _counters;
+
+    public SceneRenderer(GpuModels models)
+    {
+        _models = models;
+        _shader = LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        unsafe
+        {
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
+        _locLightDir = GetShaderLocation(_shader, "lightDir");
+        _locLightColor = GetShaderLocation(_shader, "lightColor");
+        _locSky = GetShaderLocation(_shader, "ambientSky");
+        _locGround = GetShaderLocation(_shader, "ambientGround");
+        _locView = GetShaderLocation(_shader, "viewPos");
+        _locFogColor = GetShaderLocation(_shader, "fogColor");
+        _locFogRange = GetShaderLocation(_shader, "fogRange");
+        _locUnlit = GetShaderLocation(_shader, "unlit");
+        _locRim = GetShaderLocation(_shader, "rim");
+        _locStripes = GetShaderLocation(_shader, "stripes");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+        _opaque = new InstanceBatch[models.Count];
+        _clear = new InstanceBatch[models.Count];
+        for (int i = 0; i < models.Count; i++) { _opaque[i] = new InstanceBatch(); _clear[i] = new InstanceBatch(); }
+    }
+
+    public bool ShaderReady => IsShaderValid(_shader);
+    public RenderCounters Counters => _counters;
+
+    /// <summary>Clears to the camera's sky and draws the 3D world; the UI is drawn afterwards by the caller.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        _counters = default;
+        var camera = world.Render.MainCamera;
+        if (camera == null || camera.IsDestroyed)
+        {
+            ClearBackground(new Raylib_cs.Color(150, 206, 245, 255));
+            return;
+        }
+        ClearBackground(camera.backgroundColor.ToRaylib());
+        float aspect = width / (float)Math.Max(1, height);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var frustum = new Frustum(view * projection);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Gather(world, frustum);
+        _counters.GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+        var dummy = new Camera3D(DummyEye, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+        BeginMode3D(dummy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // Our world is left-handed (+X right when looking along +Z), which mirrors the winding on screen.
+        Rlgl.SetCullFace(0);
+        SetFrameUniforms(world, camera);
+
+        for (int s = 0; s < _models.Count; s++) Flush(s, _opaque[s]);
+        if (_shadows.Count > 0)
+        {
+            SetUnlit(true);
+            Rlgl.DisableDepthMask();
+            Flush(_models.ShadowSlot, _shadows);
+            Rlgl.EnableDepthMask();
+            SetUnlit(false);
+        }
+        Flush(_models.ParticleSlot, _particles);
+        DrawSpecial();
+        Rlgl.DisableDepthMask();
+        for (int s = 0; s < _models.Count; s++) Flush(s, _clear[s]);
+        Rlgl.EnableDepthMask();
+
+        EndMode3D();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void Gather(World world, in Frustum frustum)
+    {
+        var renderers = world.Render.Renderers;
+        bool shadows = world.Render.ShadowsEnabled;
+        _special.Clear();
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (!r.visible || r.IsDestroyed || !r.IsActiveAndEnabled) continue;
+            _counters.Renderers++;
+            int slot = _models.Resolve(r);
+            ref var info = ref _models[slot];
+            var m = r.Transform.LocalToWorld;
+            float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+            float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+            float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+            var centre = Vector3.Transform(info.BoundsCentre, m);
+            if (!frustum.Intersects(centre, info.BoundsRadius * MathF.Max(sx, MathF.Max(sy, sz))))
+            {
+                _counters.Culled++;
+                continue;
+            }
+
+            var material = r.SharedMaterial;
+            var c = material.Color;
+            if (shadows && r.castShadow && info.ShadowRadius > 0f && c.A > 0.5f)
+            {
+                float d = info.ShadowRadius * 2f * MathF.Max(sx, sz);
+                var sm = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(m.M41, 0.03f, m.M43);
+                Tint(ref sm, new EColor(0, 0, 0, ShadowAlpha));
+                _shadows.Add(Matrix4x4.Transpose(sm));
+            }
+            if (material.HasFloat(Engine.Material.FresnelPower) || material.HasFloat(Engine.Material.RimPower) || material.HasTextureOffset(Engine.Material.MainTex))
+            {
+                _special.Add((slot, m, r));
+                continue;
+            }
+            Tint(ref m, c);
+            (c.A < 0.999f ? _clear[slot] : _opaque[slot]).Add(Matrix4x4.Transpose(m));
+        }
+
+        var sources = world.Render.ParticleSources;
+        for (int s = 0; s < sources.Length; s++)
+        {
+            var src = sources[s];
+            var pos = src.Positions;
+            var size = src.Sizes;
+            int n = Math.Min(src.ParticleCount, Math.Min(pos.Length, size.Length));
+            for (int i = 0; i < n; i++)
+            {
+                if (size[i] <= 0f || !frustum.Intersects(pos[i], size[i])) continue;
+                var pm = Matrix4x4.CreateScale(size[i]) * Matrix4x4.CreateTranslation(pos[i]);
+                Tint(ref pm, src.GetColor(i));
+                _particles.Add(Matrix4x4.Transpose(pm));
+            }
+        }
+    }
+
+    private static void Tint(ref Matrix4x4 m, EColor c)
+    {
+        m.M14 = c.R;
+        m.M24 = c.G;
+        m.M34 = c.B;
+        m.M44 = c.A;
+    }
+
+    private unsafe void Flush(int slot, InstanceBatch batch)
+    {
+        if (batch.Count == 0) return;
+        ref var info = ref _models[slot];
+        fixed (Matrix4x4* p = batch.Items) DrawMeshInstanced(info.Mesh, _material, p, batch.Count);
+        _counters.Instances += batch.Count;
+        _counters.Triangles += batch.Count * info.Triangles;
+        _counters.DrawCalls++;
+        batch.Count = 0;
+    }
+
+    private void DrawSpecial()
+    {
+        if (_special.Count == 0) return;
+        var one = _one;
+        for (int i = 0; i < _special.Count; i++)
+        {
+            var (slot, m, r) = _special[i];
+            var mat = r.SharedMaterial;
+            float fresnel = mat.GetFloat(Engine.Material.FresnelPower, 0f);
+            float rimPower = mat.GetFloat(Engine.Material.RimPower, 0f);
+            var rim = new Vector2(fresnel > 0f ? fresnel : 2.5f, rimPower > 0f ? rimPower : fresnel > 0f ? 0.6f : 0f);
+            var offset = mat.HasTextureOffset(Engine.Material.MainTex) ? mat.GetTextureOffset(Engine.Material.MainTex) : new Vector2(float.NaN);
+            var stripes = float.IsNaN(offset.Y) ? Vector3.Zero : new Vector3(6f, offset.Y, 0.25f);
+            SetShaderValue(_shader, _locRim, rim, ShaderUniformDataType.Vec2);
+            SetShaderValue(_shader, _locStripes, stripes, ShaderUniformDataType.Vec3);
+            var c = mat.Color;
+            Tint(ref m, c);
+            one.Add(Matrix4x4.Transpose(m));
+            if (c.A < 0.999f) Rlgl.DisableDepthMask();
+            Flush(slot, one);
+            if (c.A < 0.999f) Rlgl.EnableDepthMask();
+        }
+        SetShaderValue(_shader, _locRim, Vector2.Zero, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locStripes, Vector3.Zero, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetFrameUniforms(World world, Engine.Camera camera)
+    {
+        var rw = world.Render;
+        var light = Vector3.Normalize(rw.LightDirection);
+        SetShaderValue(_shader, _locLightDir, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locLightColor, Rgb(rw.LightColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locSky, Rgb(rw.AmbientSky), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locGround, Rgb(rw.AmbientGround), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locView, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locFogColor, Rgb(camera.backgroundColor), ShaderUniformDataType.Vec3);
+        float far = camera.farClipPlane;
+        SetShaderValue(_shader, _locFogRange, new Vector2(far * 0.18f, far * 0.6f), ShaderUniformDataType.Vec2);
+        SetUnlit(false);
+        SetShaderValue(_shader, _locRim, Vector2.Zero, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locStripes, Vector3.Zero, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetUnlit(bool unlit) => SetShaderValue(_shader, _locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,78 @@
+namespace PlumwickFarm.Desktop.Rendering;
+
+/// <summary>
+/// The one lit shader: flat-shaded faces (normals from screen-space derivatives, so shared vertices still shade
+/// per face), hemisphere ambient plus one sun, distance fog, optional rim glow and stripes. Drawn only through
+/// instancing: each instance matrix carries the tint in its unused bottom row (r, g, b, a), which the vertex
+/// stage reads and clears.
+/// </summary>
+internal static class ShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragColor = vertexColor * tint;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec4 fragColor;
+        in vec2 fragUv;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        uniform vec2 rim;
+        uniform vec3 stripes;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = fragColor.rgb;
+            if (stripes.x > 0.0)
+            {
+                float band = step(0.5, fract((fragUv.y + stripes.y) * stripes.x));
+                base *= 1.0 - band * stripes.z;
+            }
+            vec3 c = base;
+            if (unlit < 0.5)
+            {
+                vec3 toEye = viewPos - fragWorld;
+                vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+                if (dot(n, toEye) < 0.0) n = -n;
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                c = base * (ambient + lightColor * diffuse);
+                if (rim.y > 0.0)
+                {
+                    float f = pow(1.0 - max(dot(n, normalize(toEye)), 0.0), max(rim.x, 0.05));
+                    c += vec3(f * rim.y);
+                }
+                float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                c = mix(c, fogColor, fog);
+            }
+            finalColor = vec4(c, fragColor.a);
+        }
+        """;
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using PlumwickFarm.Desktop.Host;
+using PlumwickFarm.Engine;
+
+namespace PlumwickFarm.Desktop.Tests;
+
+public class GameHostTests
+{
+    private sealed class CountingPrefs : MemoryPrefsStore
+    {
+        public int Saves;
+        public override void Save() => Saves++;
+    }
+
+    /// <summary>Records the hooks the host must cause; asks to quit at a given frame.</summary>
+    private sealed class Probe : Component
+    {
+        public static readonly List<string> Events = new();
+        public QuitSignals? signals;
+        public int quitAtFrame = -1;
+        public int updates;
+
+        protected override void Update()
+        {
+            if (++updates == quitAtFrame) signals!.Request();
+        }
+
+        protected override void OnApplicationFocus(bool focused) => Events.Add($"focus {focused}");
+        protected override void OnApplicationPause(bool paused) => Events.Add($"pause {paused}");
+        protected override void OnApplicationQuit() => Events.Add($"quit after {updates}, saves {((CountingPrefs)World.Prefs).Saves}");
+    }
+
+    private static (GameHost host, World world, CountingPrefs prefs, QuitSignals signals, StringWriter output) Fixture(int quitAtFrame = -1)
+    {
+        var prefs = new CountingPrefs();
+        var world = new World(new WorldOptions { Seed = 1, Prefs = prefs, CatchExceptions = true });
+        var signals = new QuitSignals();
+        world.Scenes.Register("Probe", scene => scene.Create("Probe").AddComponent(new Probe { signals = signals, quitAtFrame = quitAtFrame }));
+        world.Scenes.Register("Empty", _ => { });
+        var output = new StringWriter();
+        return (new GameHost(world, new NullWindow(), signals, output), world, prefs, signals, output);
+    }
+
+    [Fact]
+    public void A_frame_count_runs_exactly_that_many_fixed_frames_then_the_quit_path_with_the_save_flushed_last()
+    {
+        lock (Probe.Events)
+        {
+            Probe.Events.Clear();
+            var (host, world, prefs, _, _) = Fixture();
+            Assert.Equal(0, host.Run("Probe", 90, null));
+            Assert.Equal(90, host.FramesRun);
+            Assert.Equal(1.5, world.Time.Time, 4);
+            Assert.Equal(new[] { "focus False", "pause True", "quit after 90, saves 0" }, Probe.Events);
+            Assert.True(prefs.Saves >= 1);
+        }
+    }
+
+    [Fact]
+    public void A_quit_signal_ends_the_loop_at_once_and_still_runs_the_quit_path()
+    {
+        lock (Probe.Events)
+        {
+            Probe.Events.Clear();
+            var (host, _, _, _, _) = Fixture(quitAtFrame: 10);
+            Assert.Equal(0, host.Run("Probe", null, null));   // no frame limit: only the signal ends it
+            Assert.Equal(10, host.FramesRun);
+            Assert.Contains("quit after 10, saves 0", Probe.Events);
+        }
+    }
+
+    [Fact]
+    public void Bench_measures_the_empty_scene_and_the_chosen_one_and_prints_their_ratio()
+    {
+        var (host, _, _, _, output) = Fixture();
+        host.RunBench("Empty", "Probe", 20);
+        var text = output.ToString();
+        Assert.Contains("bench scene=Empty frames=20 median=", text);
+        Assert.Contains("bench scene=Probe frames=20 median=", text);
+        Assert.Contains("bench ratio Probe/Empty: median ", text);
+        Assert.Equal(2 * (GameHost.BenchWarmupFrames + 20), host.FramesRun);
+    }
+
+    [Fact]
+    public void Headless_program_runs_the_default_scene_and_refuses_an_unknown_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("plumwick-host-").FullName;
+        try
+        {
+            Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", dir }));
+            Assert.True(File.Exists(Path.Combine(dir, HostStorage.LogFileName)));
+            Assert.Contains("scene Demo, seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
+            Assert.Equal(Program.ExitUnknownScene, Program.Main(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }));
+            Assert.Equal(Program.ExitBadArguments, Program.Main(new[] { "--frames" }));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using PlumwickFarm.Desktop.Rendering;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Scenes;
+
+namespace PlumwickFarm.Desktop.Tests;
+
+public class GameScenesTests
+{
+    public static TheoryData<string> AllScenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in GameScenes.Names) data.Add(name);
+        foreach (var name in Bench.BenchScenes.Names) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllScenes))]
+    public void Every_scene_loads_runs_two_seconds_without_a_logged_fault_and_prints_only_glyphs_the_font_has(string name)
+    {
+        var log = new CaptureLogSink();
+        var world = new World(new WorldOptions { Seed = 11, Log = new Log(log), CatchExceptions = true });
+        Program.RegisterScenes(world);
+        world.Scenes.LoadScene(name);
+        world.StepSeconds(2);
+        Assert.Empty(log.Lines);
+        Assert.NotNull(world.Render.MainCamera);
+
+        var glyphs = new HashSet<int>(FontCharset.Codepoints());
+        world.Ui.Layout();
+        foreach (var g in world.Ui.DrawList)
+            if (g is UiText t)
+                foreach (char c in t.text)
+                    Assert.True(c == '\n' || glyphs.Contains(c), $"'{c}' in \"{t.text}\" ({t.Name}) is not in the font's character set.");
+    }
+
+    [Theory]
+    [InlineData(Key.W, 0f, -1f)]   // up the screen: toward −Z, away from the camera on the +Z side
+    [InlineData(Key.D, -1f, 0f)]   // right on screen: −X in this view
+    public void Demo_farmer_walks_the_way_the_keys_point_on_screen_and_the_camera_follows(Key key, float dx, float dz)
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadScene(DemoScene.Name);
+        var farmer = world.Scenes.Find("Farmer")!.Transform;
+        var camera = world.Render.MainCamera!;
+        world.Step(1f / 60f);
+        var start = farmer.Position;
+        var screenStart = camera.WorldToScreenPoint(start, 1280, 720);
+
+        world.Input.SetKey(key, true);
+        world.StepSeconds(0.5);
+        var moved = farmer.Position - start;
+        Assert.Equal(dx * 3f, moved.X, 1);    // 6 m/s for half a second
+        Assert.Equal(dz * 3f, moved.Z, 1);
+
+        // On screen the farmer went the way the key points (before the camera catches up).
+        var screenNow = camera.WorldToScreenPoint(farmer.Position, 1280, 720);
+        var onScreen = new Vector2(screenNow.X - screenStart.X, screenNow.Y - screenStart.Y);
+        if (key == Key.W) Assert.True(onScreen.Y < -1f, $"moved {onScreen} on screen");
+        else Assert.True(onScreen.X > 1f, $"moved {onScreen} on screen");
+
+        world.Input.SetKey(key, false);
+        world.StepSeconds(3);
+        var rig = camera.GetComponent<CameraRig>()!;
+        Assert.Equal(farmer.Position.X, rig.Focus.X, 2);
+        Assert.Equal(farmer.Position.Z, rig.Focus.Z, 2);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using PlumwickFarm.Desktop.Models;
+using PlumwickFarm.Engine;
+
+namespace PlumwickFarm.Desktop.Tests;
+
+public class ModelLibraryTests
+{
+    public static TheoryData<string> AllModels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var id in ModelLibrary.AllIds()) data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllModels))]
+    public void Every_model_is_a_valid_indexed_mesh_wound_outward(string id)
+    {
+        var mesh = ModelLibrary.Build(id);
+        Assert.NotNull(mesh);
+        Assert.True(mesh!.TriangleCount > 0);
+        Assert.Equal(mesh.VertexCount, mesh.Colors.Count);
+        Assert.Equal(mesh.VertexCount, mesh.Normals.Count);
+        foreach (var i in mesh.Indices) Assert.InRange(i, 0, mesh.VertexCount - 1);
+        // Triangles wound inward would be culled as back faces and show the inside of every part.
+        Assert.True(SignedVolume(mesh) > 0 || id is ModelLibrary.Shadow or ModelIds.Plane, $"{id} is wound inward");
+        foreach (var p in mesh.Positions) Assert.True(Vector3.Distance(p, mesh.BoundsCentre) <= mesh.BoundsRadius + 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(ModelIds.Hen)]
+    [InlineData(ModelIds.Duck)]
+    [InlineData(ModelIds.Goose)]
+    [InlineData(ModelIds.Turkey)]
+    [InlineData(ModelIds.Chick)]
+    [InlineData(ModelIds.Egg)]
+    public void Birds_and_eggs_stay_cheap_share_vertices_and_stand_on_the_ground(string id)
+    {
+        var mesh = ModelLibrary.Build(id)!;
+        Assert.True(mesh.TriangleCount < 150, $"{id}: {mesh.TriangleCount} triangles");
+        Assert.True(mesh.VertexCount < mesh.TriangleCount, $"{id}: {mesh.VertexCount} vertices for {mesh.TriangleCount} triangles — not shared");
+        Assert.InRange(mesh.BoundsMin.Y, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void The_bird_kinds_differ_in_colour()
+    {
+        string[] kinds = { ModelIds.Hen, ModelIds.Duck, ModelIds.Goose, ModelIds.Turkey };
+        var main = new List<uint>();
+        foreach (var kind in kinds)
+        {
+            // The colour covering most vertices is the body colour.
+            var counts = new Dictionary<uint, int>();
+            foreach (var c in ModelLibrary.Build(kind)!.Colors) counts[c] = counts.GetValueOrDefault(c) + 1;
+            main.Add(counts.MaxBy(kv => kv.Value).Key);
+        }
+        Assert.Equal(kinds.Length, main.Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_engine_model_id_has_a_model_and_a_stray_id_has_none()
+    {
+        foreach (var id in ModelIds.Primitives) Assert.NotNull(ModelLibrary.Build(id));
+        foreach (var id in ModelIds.Composed) Assert.NotNull(ModelLibrary.Build(id));
+        Assert.Null(ModelLibrary.Build("Dragon"));
+    }
+
+    private static double SignedVolume(MeshData m)
+    {
+        double v = 0;
+        for (int i = 0; i < m.Indices.Count; i += 3)
+        {
+            var a = m.Positions[m.Indices[i]] - m.BoundsCentre;
+            var b = m.Positions[m.Indices[i + 1]] - m.BoundsCentre;
+            var c = m.Positions[m.Indices[i + 2]] - m.BoundsCentre;
+            v += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
+        }
+        return v;
+    }
+}
