@@ -14,24 +14,31 @@ internal sealed class Lifecycle
     private readonly List<(double at, GameObject obj)> _delayedDestroys = new();
     private readonly List<Component> _broadcast = new();
     private int _deferDepth;
+    // Where each running flush's share of _deferred begins: a prefab made during another flush's Awake or
+    // OnEnable is flushed on its own, leaving the outer flush's list untouched.
+    private readonly Stack<int> _deferStarts = new();
 
     public Lifecycle(World world) => _world = world;
 
     public int UpdateCount => _update.Count;
 
-    public void BeginDefer() => _deferDepth++;
+    public void BeginDefer()
+    {
+        if (_deferDepth++ == 0) _deferStarts.Push(_deferred.Count);
+    }
 
     public void EndDefer()
     {
         if (--_deferDepth > 0) return;
+        int start = _deferStarts.Pop();
         // Awake every component first, then enable them, so OnEnable can rely on every Awake having run.
-        for (int i = 0; i < _deferred.Count; i++)
+        for (int i = start; i < _deferred.Count; i++)
         {
             var c = _deferred[i];
             if (!c.Awoken && !c.DestroyPending && c.GameObject.ActiveInHierarchy) Awaken(c);
         }
-        for (int i = 0; i < _deferred.Count; i++) RefreshEnabled(_deferred[i]);
-        _deferred.Clear();
+        for (int i = start; i < _deferred.Count; i++) RefreshEnabled(_deferred[i]);
+        _deferred.RemoveRange(start, _deferred.Count - start);
     }
 
     public void ComponentAdded(Component c)

@@ -26,6 +26,7 @@ public sealed class CatchParticleEffect : Component, IParticleSource
     public int ParticleCount => _age < BurstSeconds ? Feathers : 0;
     public ReadOnlySpan<Vector3> Positions => _positions;
     public ReadOnlySpan<Color> Colors => _colors;
+    public Color GetColor(int index) => _colors[index];
     public ReadOnlySpan<float> Sizes => _sizes;
 
     protected override void Awake()

@@ -29,6 +29,7 @@ public sealed class CoinBurst : Component, ICoinBurst, IParticleSource
     public int ParticleCount => _age < lifetime ? _count : 0;
     public ReadOnlySpan<Vector3> Positions => _positions;
     public ReadOnlySpan<Color> Colors => _colors;
+    public Color GetColor(int index) => _colors[index];
     public ReadOnlySpan<float> Sizes => _sizes;
 
     protected override void OnEnable() => World.Render.AddParticleSource(this);

@@ -100,7 +100,8 @@ public sealed partial class GamePlayManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        // An instance left by another world (an abandoned one) is stale: take over.
+        if (Instance != null && Instance != this && Instance.World == World)
         {
             GameObject.Destroy(GameObject);
             return;

@@ -48,7 +48,8 @@ public sealed partial class ObjectPooling : Component
     protected override void Awake()
     {
         coinSpawner ??= FindCoinBurst();
-        if (Instance != null && Instance != this)
+        // An instance left by another world (an abandoned one) is stale: take over.
+        if (Instance != null && Instance != this && Instance.World == World)
         {
             GameObject.Destroy(GameObject);
             return;

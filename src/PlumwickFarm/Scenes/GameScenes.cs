@@ -6,12 +6,12 @@ namespace PlumwickFarm.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the host opens when none is asked for.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = FarmScenes.NewGamePlay2;
 
-    public static readonly string[] Names = { DemoScene.Name };
+    public static readonly string[] Names = { FarmScenes.NewGamePlay2, FarmScenes.NewGamePlay };
 
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        FarmScenes.Register(world);
     }
 }

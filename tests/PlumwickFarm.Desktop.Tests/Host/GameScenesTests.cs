@@ -38,12 +38,12 @@ public class GameScenesTests
     [Theory]
     [InlineData(Key.W, 0f, -1f)]   // up the screen: toward −Z, away from the camera on the +Z side
     [InlineData(Key.D, -1f, 0f)]   // right on screen: −X in this view
-    public void Demo_farmer_walks_the_way_the_keys_point_on_screen_and_the_camera_follows(Key key, float dx, float dz)
+    public void Farmer_walks_the_way_the_keys_point_on_screen_and_the_camera_follows(Key key, float dx, float dz)
     {
         var world = new World(new WorldOptions { Seed = 2 });
         GameScenes.RegisterAll(world);
-        world.Scenes.LoadScene(DemoScene.Name);
-        var farmer = world.Scenes.Find("Farmer")!.Transform;
+        world.Scenes.LoadScene(GameScenes.DefaultScene);
+        var farmer = world.Scenes.Find("Player")!.Transform;
         var camera = world.Render.MainCamera!;
         world.Step(1f / 60f);
         var start = farmer.Position;
@@ -52,8 +52,9 @@ public class GameScenesTests
         world.Input.SetKey(key, true);
         world.StepSeconds(0.5);
         var moved = farmer.Position - start;
-        Assert.Equal(dx * 3f, moved.X, 1);    // 6 m/s for half a second
-        Assert.Equal(dz * 3f, moved.Z, 1);
+        // 6 m/s for half a second, less the short speed-up at the start.
+        Assert.InRange(moved.X * dx + moved.Z * dz, 2.4f, 3f);
+        Assert.Equal(0f, moved.X * dz + moved.Z * dx, 3);
 
         // On screen the farmer went the way the key points (before the camera catches up).
         var screenNow = camera.WorldToScreenPoint(farmer.Position, 1280, 720);

@@ -91,3 +91,26 @@ public class FarmSceneTests : GameTest
         Assert.Equal(20, farm.CoinBurst.LastCoins);
     }
 }
+
+public class SecondWorldTests : GameTest
+{
+    // A host (or a tool) that starts a new world while an old one was simply dropped must get working managers.
+    [Fact]
+    public void A_farm_in_a_second_world_takes_over_the_managers_the_first_left_behind()
+    {
+        var first = new World(new WorldOptions { Seed = 1 });
+        FarmScenes.Register(first);
+        first.Scenes.LoadScene(FarmScenes.NewGamePlay2);
+        first.Step(PlayFixture.Dt);
+
+        var second = new World(new WorldOptions { Seed = 2 });
+        FarmScenes.Register(second);
+        second.Scenes.LoadScene(FarmScenes.NewGamePlay2);
+        second.Step(PlayFixture.Dt);
+        var farm = FarmSceneBuilder.Last!;
+        Assert.Same(farm.Manager, GamePlayManager.Instance);
+        Assert.Same(farm.Pool, ObjectPooling.Instance);
+        Assert.False(farm.Manager.IsDestroyed);
+        Assert.Equal(75, farm.Manager.HensParent!.Transform.ChildCount);
+    }
+}
