@@ -5,7 +5,7 @@ namespace PlumwickFarm.Scenes;
 
 /// <summary>
 /// The farm as it stands in both gameplay scenes. Re-arrange the farm here: four fenced areas north of the
-/// start (hens front left, ducks front right, turkeys and geese behind), the main shop between the front two.
+/// start (seen from the camera: hens front right, ducks front left, turkeys and geese behind), the main shop between the front two.
 /// </summary>
 public static class FarmLayouts
 {
@@ -17,7 +17,7 @@ public static class FarmLayouts
             improveGamePlay = improveGamePlay,
             farmerStart = new Vector3(0f, 0f, 6f),
             farmBounds = new Vector4(-16f, -40f, 40f, 14f),
-            camera = new CameraLayout { height = 15f, depth = 11f, fieldOfView = 50f },
+            camera = new CameraLayout { height = 18f, depth = 13f, fieldOfView = 50f },
         };
 
         layout.areas.Add(new BirdAreaLayout
