@@ -42,6 +42,8 @@ public class FarmJoystick : Joystick
     protected override void Update()
     {
         RefreshGate();
+        // A drag read before the speed dropped to 0 counts as no input from now on.
+        if (!inputEnabled && PointerInput != System.Numerics.Vector2.Zero) ResetJoystick();
         // A key press stands in for a touch on the desktop.
         if (!IsHeld && useKeyboard && World.Input.KeyboardAxes != System.Numerics.Vector2.Zero && KeyboardInput != System.Numerics.Vector2.Zero)
             SetInteract(true);

@@ -1,0 +1,128 @@
+using System.Numerics;
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Player;
+using PlumwickFarm.Production;
+using PlumwickFarm.Tests.Scenes;
+using PlumwickFarm.Tests.Support;
+
+namespace PlumwickFarm.Tests.Player;
+
+public class StationTests : GameTest
+{
+    /// <summary>A building that holds <see cref="room"/> items and records what it got.</summary>
+    private sealed class TestBuilding : BaseClass
+    {
+        public int room = 100;
+        public readonly List<ObjectTypes> Received = new();
+        public override void AddObjects(ObjectTypes type, int count)
+        {
+            Received.Add(type);
+            isFull = Received.Count >= room;
+        }
+    }
+
+    private static readonly Vector3 StationAt = new(-20f, 0f, 20f);
+
+    private static (PlayFixture f, ObjectTaker taker, TestBuilding building) Intake(ObjectTypes kind, int room)
+    {
+        ObjectTaker? taker = null;
+        TestBuilding? building = null;
+        var f = PlayFixture.Start(improveGamePlay: true, withShop: false, extra: (scene, _) =>
+        {
+            var go = scene.Create("Coop");
+            go.Transform.Position = StationAt;
+            building = go.AddComponent(new TestBuilding { room = room });
+            var station = scene.Create("Station", go.Transform);
+            station.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2f, 2f, 2f) });
+            taker = station.AddComponent(new ObjectTaker { objectTypes = kind });
+        });
+        return (f, taker!, building!);
+    }
+
+    // Frame 1 the farmer arrives (the countdown runs from that frame); transfers at 0.15, 0.30, 0.45 s; then the coop is full.
+    [Fact]
+    public void Hens_move_one_per_015_s_until_the_building_is_full()
+    {
+        var (f, taker, building) = Intake(ObjectTypes.Hen, room: 3);
+        f.CarryHens(5);
+        f.PutFarmer(StationAt);
+        f.StepFrames(1);
+        Assert.True(taker.isCharacterNear);
+        f.StepFrames(7);                                     // 8 frames: 0.133 s
+        Assert.Empty(building.Received);
+        f.StepFrames(2);                                     // 0.167 s
+        Assert.Single(building.Received);
+        f.StepSeconds(1.0);
+        Assert.Equal(3, building.Received.Count);
+        Assert.Equal(2, f.Manager.totalHensPicked);
+    }
+
+    [Fact]
+    public void The_transfer_waits_while_the_joystick_is_touched_and_resumes_with_the_countdown_it_had()
+    {
+        var (f, _, building) = Intake(ObjectTypes.Hen, room: 10);
+        f.CarryHens(5);
+        f.PutFarmer(StationAt);
+        f.StepFrames(2);
+        f.StepSeconds(0.1);
+        f.Manager.isJoyStickInteract = true;
+        f.Player.joystick = null;                            // hold the flag: no stick to reset it
+        f.StepSeconds(1.0);
+        Assert.Empty(building.Received);
+        f.Manager.isJoyStickInteract = false;
+        f.StepSeconds(0.06);                                 // what was left of the 0.15 s
+        Assert.Single(building.Received);
+    }
+
+    [Fact]
+    public void A_mixed_intake_moves_a_hen_and_a_duck_per_step()
+    {
+        var (f, _, building) = Intake(ObjectTypes.HenAndDuck, room: 10);
+        f.CarryHens(2, ducks: 2);
+        f.PutFarmer(StationAt);
+        f.StepFrames(2);
+        f.StepSeconds(0.16);
+        Assert.Equal(new[] { ObjectTypes.Hen, ObjectTypes.Duck }, building.Received);
+        f.StepSeconds(0.15);
+        Assert.Equal(4, building.Received.Count);
+        Assert.Equal(0, f.Manager.TotalBirdsPicked());
+    }
+
+    [Fact]
+    public void A_panel_point_opens_06_s_after_arrival_once_per_visit()
+    {
+        var panels = new RecordingPanels();
+        PlayerPanelHooks.Current = panels;
+        var f = PlayFixture.Start(improveGamePlay: true, withShop: false, extra: (scene, _) =>
+        {
+            var point = scene.Create("UpgradePoint");
+            point.Transform.Position = StationAt;
+            point.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2f, 2f, 2f) });
+            point.AddComponent(new PlayerTrigger { shopType = ShopType.UpgradeShopTwo });
+        });
+        f.PutFarmer(StationAt);
+        f.StepFrames(2);
+        f.StepSeconds(0.55);
+        Assert.Empty(panels.Opened);
+        f.StepSeconds(0.1);
+        Assert.Equal(new[] { ShopType.UpgradeShopTwo }, panels.Opened);
+        f.StepSeconds(2);
+        Assert.Single(panels.Opened);
+        f.PutFarmer(PlayFixture.FarAway);
+        f.StepFrames(2);
+        f.PutFarmer(StationAt);
+        f.StepSeconds(1);
+        Assert.Equal(2, panels.Opened.Count);
+    }
+
+    private sealed class RecordingPanels : IPlayerPanels
+    {
+        public readonly List<ShopType> Opened = new();
+        public void OpenBoosterOffer(string boosterTag) { }
+        public void MoveCameraToJackpot() { }
+        public void MiniGameReady() { }
+        public void ShowLookExtras(bool show) { }
+        public void OpenPanel(ShopType shopType, int areaIndex) => Opened.Add(shopType);
+    }
+}
