@@ -4,6 +4,7 @@ using PlumwickFarm.Engine;
 using PlumwickFarm.Core;
 using PlumwickFarm.Scenes;
 using PlumwickFarm.Services;
+using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Desktop;
 
@@ -45,6 +46,8 @@ public static class Program
         });
         // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
         DataManager.Use(world);
+        // The game's sound requests play on the world's audio output (the window's device once it is open).
+        WorldSoundEffects.Install(world);
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
         RegisterScenes(world);
 
@@ -65,10 +68,16 @@ public static class Program
             world.Dispose();
             return ExitNoDisplay;
         }
+        // Attached before the first scene is built, so sounds its objects start on creation are heard.
+        if (window is RaylibWindow raylibWindow) world.Audio = raylibWindow.Audio;
         var host = new GameHost(world, window, signals, Console.Out);
-        return options.Bench
-            ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
-            : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
+        try
+        {
+            return options.Bench
+                ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
+                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
+        }
+        finally { WorldSoundEffects.Uninstall(); }
     }
 
     /// <summary>The game's scenes and the benchmark's.</summary>

@@ -6,18 +6,26 @@ namespace PlumwickFarm.Desktop.Audio;
 
 /// <summary>
 /// Raylib's audio device with the synthesised clips. Without a device (no sound card) it reports itself
-/// unavailable and every call does nothing. One-shots rotate over a few copies per clip so they can overlap;
-/// loops are copies replayed by <see cref="Update"/> when they end.
+/// unavailable and every call does nothing. One-shots rotate over a few copies per clip so they can overlap.
+/// Loops play on streams that <see cref="Update"/> keeps fed from the clip, wrapping from its end straight to its
+/// start, so a loop never pauses at its seam (replaying a sound once it has ended leaves a gap of up to a frame).
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int CopiesPerClip = 3;
     private const int MaxLoops = 16;
+    /// <summary>Frames per stream chunk: 2048 at 22.05 kHz is 93 ms, and a stream holds two chunks.</summary>
+    private const int ChunkFrames = 2048;
 
     private readonly Dictionary<string, Sound[]> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, short[]> _samples = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
-    private readonly Sound[] _loopSounds = new Sound[MaxLoops];
+    private readonly AudioStream[] _loopStreams = new AudioStream[MaxLoops];
+    private readonly bool[] _streamLoaded = new bool[MaxLoops];
+    private readonly short[]?[] _loopClips = new short[MaxLoops][];
+    private readonly int[] _loopPositions = new int[MaxLoops];
     private readonly int[] _loopIds = new int[MaxLoops];
+    private readonly short[] _chunk = new short[ChunkFrames];
     private int _lastLoopId;
 
     public RaylibAudio(ILog log)
@@ -29,10 +37,13 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             log.Write("No audio device; the game runs silent.");
             return;
         }
+        SetAudioStreamBufferSizeDefault(ChunkFrames);
         foreach (var name in SoundSynth.ClipNames)
         {
+            var samples = SoundSynth.Render(name);
+            _samples[name] = samples;
             var copies = new Sound[CopiesPerClip];
-            copies[0] = Load(SoundSynth.Render(name));
+            copies[0] = Load(samples);
             for (int i = 1; i < CopiesPerClip; i++) copies[i] = LoadSoundAlias(copies[0]);
             _clips[name] = copies;
             _next[name] = 0;
@@ -54,13 +65,20 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public int StartLoop(string clip, float volume = 1f)
     {
-        if (!IsAvailable || !_clips.TryGetValue(clip, out var copies)) return 0;
+        if (!IsAvailable || !_samples.TryGetValue(clip, out var samples) || samples.Length == 0) return 0;
         int slot = Array.IndexOf(_loopIds, 0);
         if (slot < 0) return 0;
-        var s = LoadSoundAlias(copies[0]);
-        SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        PlaySound(s);
-        _loopSounds[slot] = s;
+        if (!_streamLoaded[slot])
+        {
+            _loopStreams[slot] = LoadAudioStream(SoundSynth.SampleRate, 16, 1);
+            _streamLoaded[slot] = true;
+        }
+        var stream = _loopStreams[slot];
+        _loopClips[slot] = samples;
+        _loopPositions[slot] = 0;
+        Feed(slot);
+        SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
+        PlayAudioStream(stream);
         _loopIds[slot] = ++_lastLoopId;
         return _lastLoopId;
     }
@@ -68,26 +86,39 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void SetLoopVolume(int voice, float volume)
     {
         int slot = SlotOf(voice);
-        if (slot >= 0) SetSoundVolume(_loopSounds[slot], Math.Clamp(volume, 0f, 1f));
+        if (slot >= 0) SetAudioStreamVolume(_loopStreams[slot], Math.Clamp(volume, 0f, 1f));
     }
 
     public void StopLoop(int voice)
     {
         int slot = SlotOf(voice);
         if (slot < 0) return;
-        StopSound(_loopSounds[slot]);
-        UnloadSoundAlias(_loopSounds[slot]);
+        StopAudioStream(_loopStreams[slot]);
+        _loopClips[slot] = null;
         _loopIds[slot] = 0;
     }
 
     public bool IsLoopPlaying(int voice) => SlotOf(voice) >= 0;
 
-    /// <summary>Once per frame: restarts loops that reached their end.</summary>
+    /// <summary>Once per frame: tops up every playing loop's stream with the next chunks of its clip.</summary>
     public void Update()
     {
         if (!IsAvailable) return;
         for (int i = 0; i < MaxLoops; i++)
-            if (_loopIds[i] != 0 && !IsSoundPlaying(_loopSounds[i])) PlaySound(_loopSounds[i]);
+            if (_loopIds[i] != 0) Feed(i);
+    }
+
+    private unsafe void Feed(int slot)
+    {
+        var stream = _loopStreams[slot];
+        var clip = _loopClips[slot];
+        if (clip == null) return;
+        // A stream has two chunks; refill whichever the device has finished with.
+        for (int k = 0; k < 2 && IsAudioStreamProcessed(stream); k++)
+        {
+            _loopPositions[slot] = LoopCursor.Fill(clip, _loopPositions[slot], _chunk);
+            fixed (short* p = _chunk) UpdateAudioStream(stream, p, ChunkFrames);
+        }
     }
 
     private int SlotOf(int voice) => voice == 0 ? -1 : Array.IndexOf(_loopIds, voice);
@@ -104,7 +135,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (!IsAvailable) return;
-        for (int i = 0; i < MaxLoops; i++) if (_loopIds[i] != 0) StopLoop(_loopIds[i]);
+        for (int i = 0; i < MaxLoops; i++)
+        {
+            if (_loopIds[i] != 0) StopLoop(_loopIds[i]);
+            if (_streamLoaded[i]) UnloadAudioStream(_loopStreams[i]);
+        }
         foreach (var copies in _clips.Values)
         {
             for (int i = 1; i < copies.Length; i++) UnloadSoundAlias(copies[i]);

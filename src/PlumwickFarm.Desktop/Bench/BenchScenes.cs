@@ -17,6 +17,7 @@ public static class BenchScenes
     public const int Buildings = 20;
 
     public static readonly string[] Names = { Bench, Empty, Gallery };
+    private static readonly string[] BenchLabels = { "0/10", "3/20", "5/10", "7/20", "9/10", "12/20", "10/10", "15/20", "2/10", "20/20" };
 
     public static void Register(World world)
     {
@@ -33,7 +34,9 @@ public static class BenchScenes
         string[] small = { ModelIds.Farmer, ModelIds.Hen, ModelIds.Duck, ModelIds.Goose, ModelIds.Turkey, ModelIds.Chick, ModelIds.Egg, ModelIds.Banknote };
         for (int i = 0; i < small.Length; i++) Prop(scene, small[i], new Vector3(-5.6f + i * 1.6f, 0, 2), new Vector3(1.3f), i % 2 == 0 ? 30 : -30);
         string[] big = { ModelIds.Coop, ModelIds.Hatcher, ModelIds.Shop, ModelIds.Fence, ModelIds.Tree };
-        for (int i = 0; i < big.Length; i++) Prop(scene, big[i], new Vector3(-9f + i * 4.5f, 0, -4), Vector3.One, 0);
+        var buildings = new MeshRenderer[big.Length];
+        for (int i = 0; i < big.Length; i++) buildings[i] = Prop(scene, big[i], new Vector3(-9f + i * 4.5f, 0, -4), Vector3.One, 0);
+        WorldLabels(scene, buildings[0].Transform, buildings[1].Transform, buildings[2].Transform);
         string[] prims = { ModelIds.Cube, ModelIds.Sphere, ModelIds.Cylinder, ModelIds.Cone, ModelIds.Capsule };
         for (int i = 0; i < prims.Length; i++) Prop(scene, prims[i], new Vector3(-4f + i * 2f, 1f, 5f), Vector3.One, 0).Color = Color.FromBytes(240, 150, 200);
         // Material values: a striped belt ("_MainTex" offset), a glass ball ("_FresnelPower"), a see-through box.
@@ -52,6 +55,34 @@ public static class BenchScenes
         go.AddComponent(new CameraRig { target = focus.Transform, height = 8f, depth = 11f, rotationOffset = Quaternion.Normalize(new Quaternion(0, 90, 0, 0)) });
     }
 
+    /// <summary>
+    /// World widgets as the buildings carry them: a count label and a fill bar with no canvas over the coop
+    /// and the hatcher, and a price tag on a world-mode canvas over the shop.
+    /// </summary>
+    private static void WorldLabels(Scene scene, Transform coop, Transform hatcher, Transform shop)
+    {
+        LabelAndBar(scene, coop, new Vector3(0, 4.2f, 0), "3/10", 0.3f);
+        LabelAndBar(scene, hatcher, new Vector3(0, 3.0f, 0), "12/20", 0.75f);
+
+        var tag = scene.Create("Price Tag", shop);
+        tag.Transform.LocalPosition = new Vector3(0, 2.9f, 0);
+        tag.AddComponent(new UiCanvas { renderMode = UiRenderMode.World });
+        tag.AddComponent(new RectLayout { size = new Vector2(150, 52) });
+        tag.AddComponent(new UiImage { color = new Color(0, 0, 0, 0.45f), shape = ImageShape.RoundedRectangle, cornerRadius = 26 });
+        UiBuilder.Image(tag.Transform, "Coin", UiAnchor.Left, new Vector2(42, 42), new Vector2(6, 0), Color.White).icon = "coin";
+        UiBuilder.Text(tag.Transform, "Price", "250", 32, Color.White, UiAnchor.Right, new Vector2(96, 48), new Vector2(8, 0)).shadowColor = Color.Clear;
+    }
+
+    private static void LabelAndBar(Scene scene, Transform building, Vector3 at, string text, float fill)
+    {
+        var label = scene.Create("Label", building);
+        label.Transform.LocalPosition = at;
+        label.AddComponent(new UiText { text = text, fontSize = 28f });
+        var bar = scene.Create("Bar", building);
+        bar.Transform.LocalPosition = at - new Vector3(0, 0.45f, 0);
+        bar.AddComponent(new UiImage { fillMethod = FillMethod.Horizontal, color = new Color(0.3f, 0.85f, 0.35f) }).FillAmount = fill;
+    }
+
     private static void BuildBench(Scene scene)
     {
         var ground = Prop(scene, ModelIds.Plane, Vector3.Zero, new Vector3(8, 1, 8), 0);
@@ -64,7 +95,9 @@ public static class BenchScenes
             // Two rows of ten, above and below the yard.
             float x = -22.5f + (i % 10) * 5f;
             float z = i < 10 ? -13f : 13f;
-            Prop(scene, buildings[i % buildings.Length], new Vector3(x, 0, z), Vector3.One, i < 10 ? 0 : 180);
+            var building = Prop(scene, buildings[i % buildings.Length], new Vector3(x, 0, z), Vector3.One, i < 10 ? 0 : 180);
+            // Count labels and bars over the coops and hatchers, as the production buildings carry them.
+            if (i % buildings.Length < 2) LabelAndBar(scene, building.Transform, new Vector3(0, i % 2 == 0 ? 4.2f : 3f, 0), BenchLabels[i / 2], (i % 10) / 10f);
         }
 
         string[] kinds = { ModelIds.Hen, ModelIds.Duck, ModelIds.Goose, ModelIds.Turkey };

@@ -73,4 +73,20 @@ public sealed class RectLayout : Component
         ScreenScale = scale;
         ScreenRect = new UiRect(origin.X, origin.Y, w * scale.X, h * scale.Y);
     }
+
+    /// <summary>
+    /// Places a world widget root: its <see cref="pivot"/> on <paramref name="point"/> (pixels), <see cref="size"/>
+    /// units at <paramref name="unitPixels"/> pixels per unit times the transform's local X/Y scale. Anchors and the
+    /// transform's local position do not apply: there is no parent rectangle, and the position is in the world.
+    /// </summary>
+    internal void PlaceInWorld(Vector2 point, float unitPixels, out Vector2 origin, out Vector2 scale)
+    {
+        var ls = Transform.LocalScale;
+        scale = new Vector2(ls.X, ls.Y) * (VisualScale * unitPixels);
+        var own = new Vector2(MathF.Max(0f, size.X), MathF.Max(0f, size.Y));
+        origin = point - own * pivot * scale;
+        LocalSize = own;
+        ScreenScale = scale;
+        ScreenRect = new UiRect(origin.X, origin.Y, own.X * scale.X, own.Y * scale.Y);
+    }
 }

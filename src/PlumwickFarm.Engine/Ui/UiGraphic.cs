@@ -3,6 +3,8 @@ namespace PlumwickFarm.Engine;
 /// <summary>
 /// A drawn widget (image or text). It fills its object's <see cref="RectLayout"/> rectangle, or the parent's
 /// when the object has none. Widgets draw in hierarchy order: parents before children, siblings in order.
+/// A widget with no canvas above it (or under a world-mode canvas) is a world widget: a billboard over its
+/// object, drawn before the screen widgets and never hit by the pointer.
 /// </summary>
 public abstract class UiGraphic : Component, IColorTarget
 {
@@ -19,6 +21,16 @@ public abstract class UiGraphic : Component, IColorTarget
     public float ScreenScale { get; internal set; } = 1f;
     /// <summary>Frame number of the layout that last placed it; older means it was hidden.</summary>
     public long LayoutFrame { get; internal set; } = -1;
+    /// <summary>True when the latest layout that placed it drew it in the world, not on the screen canvas.</summary>
+    public bool IsInWorld { get; internal set; }
+    /// <summary>World widgets: distance of its world root in front of the camera as of the latest layout.</summary>
+    public float WorldDepth { get; internal set; }
+
+    /// <summary>Slot in the interface's list of enabled graphics (world widgets are found there); -1 when not listed.</summary>
+    internal int UiIndex = -1;
+
+    protected internal override void OnEnable() => World.Ui.AddGraphic(this);
+    protected internal override void OnDisable() => World.Ui.RemoveGraphic(this);
 
     public Color Color
     {

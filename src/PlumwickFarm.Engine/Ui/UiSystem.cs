@@ -7,9 +7,10 @@ namespace PlumwickFarm.Engine;
 /// Lays out every enabled canvas, keeps the draw list (back to front) and routes pointer events to widgets.
 /// A press goes to the topmost widget under it that catches presses; the first <see cref="IPointerTarget"/> on
 /// that widget's object or its ancestors takes the press and gets its moves and release. A press that lands on
-/// no widget reaches no target (the world is free to use it).
+/// no widget reaches no target (the world is free to use it). World widgets (no canvas above them, or a
+/// world-mode canvas) are placed over their objects through the main camera and never take presses.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<UiCanvas> _canvases = new();
@@ -26,7 +27,7 @@ public sealed class UiSystem
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
 
-    /// <summary>Every visible graphic in draw order (back to front), as of the latest <see cref="Layout"/>.</summary>
+    /// <summary>Every visible screen graphic in draw order (back to front), as of the latest <see cref="Layout"/>.</summary>
     public ReadOnlySpan<UiGraphic> DrawList => CollectionsMarshal.AsSpan(_draw);
     public int CanvasCount => _canvases.Count;
 
@@ -49,7 +50,7 @@ public sealed class UiSystem
 
     internal void Unregister(UiCanvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Places every widget for the current window size and rebuilds the draw list.</summary>
+    /// <summary>Places every widget for the current window size and camera, and rebuilds the draw lists.</summary>
     public void Layout()
     {
         _layoutCount++;
@@ -60,6 +61,7 @@ public sealed class UiSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
+            if (canvas.renderMode == UiRenderMode.World) continue;
             float f = canvas.ScaleFactorFor(sw, sh);
             canvas.ScaleFactor = f;
             var scale = new Vector2(f, f);
@@ -68,6 +70,7 @@ public sealed class UiSystem
             CollectGraphics(root.GameObject, new UiRect(0, 0, sw, sh), f);
             for (int c = 0; c < root.ChildCount; c++) Walk(root.GetChild(c), Vector2.Zero, scale, size);
         }
+        LayoutWorld();
     }
 
     private void Walk(Transform t, Vector2 origin, Vector2 scale, Vector2 size)
@@ -95,6 +98,14 @@ public sealed class UiSystem
             g.ScreenRect = rect;
             g.ScreenScale = scale;
             g.LayoutFrame = _layoutCount;
+            g.IsInWorld = _inWorld;
+            if (_inWorld)
+            {
+                // World widgets draw under the screen interface and never take presses.
+                g.WorldDepth = _rootDepth;
+                if (g.color.A > 0f) _worldDraw.Add(g);
+                continue;
+            }
             if (g.color.A > 0f) _draw.Add(g);
             if (g.raycastTarget) _raycast.Add(g);
         }

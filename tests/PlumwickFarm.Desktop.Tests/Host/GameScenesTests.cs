@@ -29,7 +29,7 @@ public class GameScenesTests
 
         var glyphs = new HashSet<int>(FontCharset.Codepoints());
         world.Ui.Layout();
-        foreach (var g in world.Ui.DrawList)
+        foreach (var g in world.Ui.DrawList.ToArray().Concat(world.Ui.WorldDrawList.ToArray()))
             if (g is UiText t)
                 foreach (char c in t.text)
                     Assert.True(c == '\n' || glyphs.Contains(c), $"'{c}' in \"{t.text}\" ({t.Name}) is not in the font's character set.");
