@@ -123,7 +123,7 @@ public static partial class ProductionBuilders
             egg.SetActive(false);
             places.Add(egg);
         }
-        var spawn = Point(scene, root.Transform, "SpawnPoint", new Vector3(1.6f, 0f, 2.0f));
+        var spawn = Point(scene, root.Transform, "SpawnPoint", layout.SpawnOffset ?? new Vector3(1.6f, 0f, 2.0f));
         var intake = Intake(scene, root.Transform, new Vector3(-1.4f, 0f, 2.6f));
         var tag = Visual(scene, intake.Transform, "Tag", ModelIds.Cone, Marker, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f, -0.8f, 0.6f));
         tag.SetActive(false);

@@ -76,11 +76,34 @@ public sealed class ShopLayout
     public int cashPerBird = 1;
 }
 
-/// <summary>A production building's place; <see cref="kind"/> names what the production work builds there.</summary>
+/// <summary>What a <see cref="BuildingLayout"/> builds.</summary>
+public static class BuildingKinds
+{
+    public const string Coop = "Coop";
+    public const string Hatcher = "Hatcher";
+    public const string EggSalePoint = "EggSalePoint";
+}
+
+/// <summary>
+/// A production building's place. Offsets are relative to the building (its yaw turns them); the building
+/// faces +Z, towards its stations.
+/// </summary>
 public sealed class BuildingLayout
 {
+    /// <summary>One of <see cref="BuildingKinds"/>.</summary>
     public string kind = "";
+    /// <summary>The building's object name; it ends every saved key of the building, so unique per building.</summary>
+    public string name = "";
     public Vector3 position;
     public float yaw;
+    /// <summary>Coop: the kind its intake takes (Hen, or HenAndDuck under the older rule set). Hatcher: the kind it hatches.</summary>
     public ObjectTypes objectTypes;
+    /// <summary>Hatcher: where its chicks appear (inside the bird area, so they walk off at once).</summary>
+    public Vector3 spawnOffset = new(1.6f, 0f, 2f);
+    /// <summary>Egg sale point: its cash pile, whose banknotes the area's shop hands out.</summary>
+    public Vector3 cashPileOffset = new(2.4f, 0f, 0f);
+    /// <summary>Coop: nests; hatcher: egg places; egg sale point: banknotes the pile holds.</summary>
+    public int slots;
+    /// <summary>Length of a speed boost, seconds.</summary>
+    public float boostSeconds = 300f;
 }

@@ -37,7 +37,37 @@ public static class FarmLayouts
                 butcherDelay = 1f,
                 cashPerBird = 1,
             },
-            // Production entries of the hen area (coop, hatcher, egg sale point) go here.
+            // Out of the gate the farmer turns left to the coop (hens in at its left pad, eggs out at its right
+            // one), comes back to the hatcher right of the gate, whose chicks appear behind it inside the area,
+            // and sells spare eggs at the plate inside the main shop's area, so its banknotes are the shop's.
+            buildings =
+            {
+                new BuildingLayout
+                {
+                    kind = BuildingKinds.Coop,
+                    name = "HenCoop",
+                    position = new Vector3(-9f, 0f, 3.5f),
+                    objectTypes = improveGamePlay ? ObjectTypes.Hen : ObjectTypes.HenAndDuck,
+                    slots = 10,
+                },
+                new BuildingLayout
+                {
+                    kind = BuildingKinds.Hatcher,
+                    name = "HenHatcher",
+                    position = new Vector3(5f, 0f, 2.5f),
+                    objectTypes = ObjectTypes.Hen,
+                    spawnOffset = new Vector3(0f, 0f, -5f),
+                    slots = 20,
+                },
+                new BuildingLayout
+                {
+                    kind = BuildingKinds.EggSalePoint,
+                    name = "EggSalePoint",
+                    position = new Vector3(9.5f, 0f, 8f),
+                    cashPileOffset = new Vector3(2.4f, 0f, 0.6f),
+                    slots = 40,
+                },
+            },
         });
         layout.areas.Add(new BirdAreaLayout
         {

@@ -3,12 +3,13 @@ using PlumwickFarm.Birds;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Production;
 
 namespace PlumwickFarm.Scenes;
 
 /// <summary>
 /// Builds a gameplay scene from a <see cref="FarmLayout"/>: the managers (in the order the core needs), the
-/// farmer, the bird areas and shops, the camera, the joystick and the heads-up display.
+/// farmer, the bird areas with their shops and production buildings, the camera, the joystick and the heads-up display.
 /// </summary>
 public static partial class FarmSceneBuilder
 {
@@ -24,6 +25,9 @@ public static partial class FarmSceneBuilder
         public List<AreaTrigger> Areas = new();
         public CoinBurst CoinBurst = null!;
         public GameAIManager BirdLevels = null!;
+        public List<CoopArea> Coops = new();
+        public List<ChickHatcher> Hatchers = new();
+        public List<EggSalePoint> EggSalePoints = new();
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -65,16 +69,19 @@ public static partial class FarmSceneBuilder
         {
             var area = layout.areas[i];
             built.Areas.Add(BuildArea(scene, area));
-            if (area.shop == null) continue;
-            var shop = BuildShop(scene, area.shop, layout.improveGamePlay);
-            if (area.shop.slot >= 0 && area.shop.slot < shops.Length)
+            ShopManager? shop = null;
+            if (area.shop != null)
             {
-                shops[area.shop.slot] = shop;
-                built.Shops[area.shop.slot] = shop;
+                shop = BuildShop(scene, area.shop, layout.improveGamePlay);
+                if (area.shop.slot >= 0 && area.shop.slot < shops.Length)
+                {
+                    shops[area.shop.slot] = shop;
+                    built.Shops[area.shop.slot] = shop;
+                }
             }
+            BuildBuildings(scene, area, shop, built);
         }
         manager.shops = shops;
-        // Production buildings of each area are built by the production work from area.buildings.
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);

@@ -24,7 +24,8 @@ public class GameScenesTests
         Program.RegisterScenes(world);
         world.Scenes.LoadScene(name);
         world.StepSeconds(2);
-        Assert.Empty(log.Lines);
+        // The settings' first load (a coop or hatcher reads them on its first frame) writes its start-up lines.
+        Assert.DoesNotContain(log.Lines, line => line != "LoadPref" && !line.StartsWith("Attribution event sessions ", StringComparison.Ordinal));
         Assert.NotNull(world.Render.MainCamera);
 
         var glyphs = new HashSet<int>(FontCharset.Codepoints());

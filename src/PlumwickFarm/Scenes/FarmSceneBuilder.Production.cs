@@ -1,0 +1,73 @@
+using System.Numerics;
+using PlumwickFarm.Birds;
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Player;
+using PlumwickFarm.Production;
+
+namespace PlumwickFarm.Scenes;
+
+// An area's production buildings with their stations: coops, hatchers and egg sale points.
+public static partial class FarmSceneBuilder
+{
+    /// <summary>Builds every building of <paramref name="area"/>; an egg sale point's pile becomes the area shop's egg cash pile.</summary>
+    public static void BuildBuildings(Scene scene, BirdAreaLayout area, ShopManager? shop, Built built)
+    {
+        for (int i = 0; i < area.buildings.Count; i++)
+        {
+            var b = area.buildings[i];
+            switch (b.kind)
+            {
+                case BuildingKinds.Coop:
+                    built.Coops.Add(BuildCoop(scene, b));
+                    break;
+                case BuildingKinds.Hatcher:
+                    built.Hatchers.Add(BuildHatcher(scene, b));
+                    break;
+                case BuildingKinds.EggSalePoint:
+                    var sale = ProductionBuilders.BuildEggSalePoint(scene, null,
+                        new EggSalePointLayout(b.name, b.position, b.cashPileOffset, b.slots > 0 ? b.slots : 40),
+                        FarmPrefabs.Banknote(ObjectTypes.Egg));
+                    if (shop != null) shop.eggSaleCashStorage = sale.cashStorage;
+                    built.EggSalePoints.Add(sale);
+                    break;
+                default:
+                    throw new ArgumentException("Unknown building kind \"" + b.kind + "\" of " + b.name, nameof(area));
+            }
+        }
+    }
+
+    /// <summary>A coop (it stands open) with its bird intake; the egg pick-up comes with the coop.</summary>
+    public static CoopArea BuildCoop(Scene scene, BuildingLayout b)
+    {
+        var coop = ProductionBuilders.BuildCoop(scene, null,
+            new CoopLayout(b.name, b.position, b.yaw, b.slots > 0 ? b.slots : 10, b.boostSeconds));
+        // Birds rise over the door and drop onto the nests in front of it.
+        AddIntake(coop, b.objectTypes, new Vector3(-0.6f, 2.8f, 3.8f), new Vector3(0f, 0.6f, 2.2f));
+        return coop;
+    }
+
+    /// <summary>A hatcher (it stands open) with its egg intake.</summary>
+    public static ChickHatcher BuildHatcher(Scene scene, BuildingLayout b)
+    {
+        var hatcher = ProductionBuilders.BuildHatcher(scene, null,
+            new HatcherLayout(b.name, b.position, b.objectTypes, b.yaw, b.slots > 0 ? b.slots : 20, b.boostSeconds, b.spawnOffset));
+        // Eggs arc over the front and drop into the glass dome.
+        AddIntake(hatcher, ObjectTypes.Egg, new Vector3(-0.7f, 2.8f, 1.4f), new Vector3(0f, 1.4f, 0.2f));
+        return hatcher;
+    }
+
+    /// <summary>The standard intake on the building's "Intake" volume, with its two flight points (building-local).</summary>
+    private static void AddIntake(BaseClass building, ObjectTypes takes, Vector3 first, Vector3 second)
+    {
+        var scene = building.Scene;
+        var root = building.Transform;
+        var intake = root.Find(ProductionBuilders.IntakeName)!;
+        intake.GameObject.AddComponent(new ObjectTaker
+        {
+            objectTypes = takes,
+            baseClass = building,
+            points = new Transform?[] { Point(scene, root, "IntakeFlight0", first), Point(scene, root, "IntakeFlight1", second) },
+        });
+    }
+}
