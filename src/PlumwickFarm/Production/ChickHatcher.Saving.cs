@@ -57,13 +57,31 @@ public sealed partial class ChickHatcher
         DataManager.IsSpeedBoosterActive(Name, false);
     }
 
+    // Saved keys, made once; each ends in the object's name.
+    private string? _keyEggs, _keyTime, _keyCapacity, _keyPrice;
+    // The state last written, so a frame that changed nothing writes nothing.
+    private int _savedEggs = -1, _savedCapacity;
+    private float _savedTime;
+    private double _savedPrice;
+    private bool _priceWritten;
+
+    private void MakeKeys()
+    {
+        if (_keyEggs != null) return;
+        _keyEggs = SaveKey("totalEggsAvailable");
+        _keyTime = SaveKey("produceTime");
+        _keyCapacity = SaveKey("maxCapacity");
+        _keyPrice = SaveKey("upgradeAmount");
+    }
+
     private void Restore()
     {
+        MakeKeys();
         var store = DataManager.Store;
-        totalEggsAvailable = store.GetInt(SaveKey("totalEggsAvailable"), 0);
-        produceTime = store.GetFloat(SaveKey("produceTime"), 10f);
-        currentCapacity = store.GetInt(SaveKey("maxCapacity"), 10);
-        upgradeAmount = CoopArea.RestorePrice(SaveKey("upgradeAmount"), upgradeAmount);
+        totalEggsAvailable = store.GetInt(_keyEggs!, 0);
+        produceTime = store.GetFloat(_keyTime!, 10f);
+        currentCapacity = store.GetInt(_keyCapacity!, 10);
+        upgradeAmount = CoopArea.RestorePrice(_keyPrice!, upgradeAmount);
         if (DataManager.IsSpeedBoosterActive(Name))
         {
             BoostTimer?.StartBooster(false);
@@ -78,11 +96,29 @@ public sealed partial class ChickHatcher
 
     public void SaveData()
     {
+        MakeKeys();
         var store = DataManager.Store;
-        store.SetInt(SaveKey("totalEggsAvailable"), totalEggsAvailable);
-        store.SetFloat(SaveKey("produceTime"), produceTime);
-        store.SetInt(SaveKey("maxCapacity"), currentCapacity);
-        DataManager.SetMoney(SaveKey("upgradeAmount"), upgradeAmount);
+        store.SetInt(_keyEggs!, totalEggsAvailable);
+        store.SetFloat(_keyTime!, produceTime);
+        store.SetInt(_keyCapacity!, currentCapacity);
+        // The price is written as text: only when it changed, so a frame that only moved a bird allocates nothing.
+        if (!_priceWritten || upgradeAmount.value != _savedPrice) DataManager.SetMoney(_keyPrice!, upgradeAmount);
+        _priceWritten = true;
+        _savedEggs = totalEggsAvailable;
+        _savedTime = produceTime;
+        _savedCapacity = currentCapacity;
+        _savedPrice = upgradeAmount.value;
+    }
+
+    /// <summary>
+    /// Writes the state the frame it changes (the store commits once per frame), so a game that is killed or
+    /// crashes keeps its hatcher; the first frame of a new hatcher writes its starting state.
+    /// </summary>
+    private void SaveIfChanged()
+    {
+        if (totalEggsAvailable == _savedEggs && produceTime == _savedTime && currentCapacity == _savedCapacity
+            && upgradeAmount.value == _savedPrice) return;
+        SaveData();
     }
 
     protected override void OnDisable() => SaveData();

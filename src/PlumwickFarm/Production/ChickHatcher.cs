@@ -93,6 +93,7 @@ public sealed partial class ChickHatcher : BaseClass
                 _burstWait += BurstInterval;
             }
         }
+        SaveIfChanged();
     }
 
     private void Hatch()

@@ -45,17 +45,39 @@ public sealed partial class CoopArea
     /// <summary>Upgrade steps counted since this start (the egg steps follow it).</summary>
     public int EggStepCounter => _canIncreaseEggs;
 
+    // Saved keys, made once; each ends in the object's name.
+    private string? _keyHens, _keyProduced, _keyFirst, _keySecond, _keyMaxEggs, _keyCapacity, _keyTime, _keyPrice;
+    // The state last written, so a frame that changed nothing writes nothing.
+    private int _savedHens = -1, _savedProduced, _savedFirst, _savedSecond, _savedMaxEggs, _savedCapacity;
+    private float _savedTime;
+    private double _savedPrice;
+    private bool _priceWritten;
+
+    private void MakeKeys()
+    {
+        if (_keyHens != null) return;
+        _keyHens = SaveKey("totalHensAvailable");
+        _keyProduced = SaveKey("totalEggsProduced");
+        _keyFirst = SaveKey("firstBird");
+        _keySecond = SaveKey("secondBird");
+        _keyMaxEggs = SaveKey("maxEggsCanProducedOnce");
+        _keyCapacity = SaveKey("maxCapacity");
+        _keyTime = SaveKey("produceTime");
+        _keyPrice = SaveKey("upgradeAmount");
+    }
+
     private void Restore()
     {
+        MakeKeys();
         var store = DataManager.Store;
-        totalHensAvailable = store.GetInt(SaveKey("totalHensAvailable"), 0);
-        totalObjectsProduced = store.GetInt(SaveKey("totalEggsProduced"), 0);
-        firstBird = store.GetInt(SaveKey("firstBird"), 0);
-        secondBird = store.GetInt(SaveKey("secondBird"), 0);
-        maxEggsCanProducedOnce = store.GetInt(SaveKey("maxEggsCanProducedOnce"), 1);
-        currentCapacity = store.GetInt(SaveKey("maxCapacity"), 10);
-        produceTime = store.GetFloat(SaveKey("produceTime"), 10f);
-        upgradeAmount = RestorePrice(SaveKey("upgradeAmount"), upgradeAmount);
+        totalHensAvailable = store.GetInt(_keyHens!, 0);
+        totalObjectsProduced = store.GetInt(_keyProduced!, 0);
+        firstBird = store.GetInt(_keyFirst!, 0);
+        secondBird = store.GetInt(_keySecond!, 0);
+        maxEggsCanProducedOnce = store.GetInt(_keyMaxEggs!, 1);
+        currentCapacity = store.GetInt(_keyCapacity!, 10);
+        produceTime = store.GetFloat(_keyTime!, 10f);
+        upgradeAmount = RestorePrice(_keyPrice!, upgradeAmount);
         isFull = totalHensAvailable >= currentCapacity;
         _refillAmount = totalObjectsProduced;
 
@@ -78,15 +100,38 @@ public sealed partial class CoopArea
 
     public void SaveData()
     {
+        MakeKeys();
         var store = DataManager.Store;
-        store.SetInt(SaveKey("totalHensAvailable"), totalHensAvailable);
-        store.SetInt(SaveKey("totalEggsProduced"), totalObjectsProduced);
-        store.SetInt(SaveKey("firstBird"), firstBird);
-        store.SetInt(SaveKey("secondBird"), secondBird);
-        store.SetInt(SaveKey("maxEggsCanProducedOnce"), maxEggsCanProducedOnce);
-        store.SetInt(SaveKey("maxCapacity"), currentCapacity);
-        store.SetFloat(SaveKey("produceTime"), produceTime);
-        DataManager.SetMoney(SaveKey("upgradeAmount"), upgradeAmount);
+        store.SetInt(_keyHens!, totalHensAvailable);
+        store.SetInt(_keyProduced!, totalObjectsProduced);
+        store.SetInt(_keyFirst!, firstBird);
+        store.SetInt(_keySecond!, secondBird);
+        store.SetInt(_keyMaxEggs!, maxEggsCanProducedOnce);
+        store.SetInt(_keyCapacity!, currentCapacity);
+        store.SetFloat(_keyTime!, produceTime);
+        // The price is written as text: only when it changed, so a frame that only moved a bird allocates nothing.
+        if (!_priceWritten || upgradeAmount.value != _savedPrice) DataManager.SetMoney(_keyPrice!, upgradeAmount);
+        _priceWritten = true;
+        _savedHens = totalHensAvailable;
+        _savedProduced = totalObjectsProduced;
+        _savedFirst = firstBird;
+        _savedSecond = secondBird;
+        _savedMaxEggs = maxEggsCanProducedOnce;
+        _savedCapacity = currentCapacity;
+        _savedTime = produceTime;
+        _savedPrice = upgradeAmount.value;
+    }
+
+    /// <summary>
+    /// Writes the state the frame it changes (the store commits once per frame), so a game that is killed or
+    /// crashes keeps its coop; the first frame of a new coop writes its starting state.
+    /// </summary>
+    private void SaveIfChanged()
+    {
+        if (totalHensAvailable == _savedHens && totalObjectsProduced == _savedProduced && firstBird == _savedFirst
+            && secondBird == _savedSecond && maxEggsCanProducedOnce == _savedMaxEggs && currentCapacity == _savedCapacity
+            && produceTime == _savedTime && upgradeAmount.value == _savedPrice) return;
+        SaveData();
     }
 
     protected override void OnDisable() => SaveData();

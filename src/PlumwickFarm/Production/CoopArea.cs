@@ -123,6 +123,7 @@ public sealed partial class CoopArea : BaseClass
             if (fillBar != null) fillBar.FillAmount = _progress;
         }
         StepEggRuns(dt);
+        SaveIfChanged();
     }
 
     /// <summary>Look level: a room per 35 birds, the full look once at the cap.</summary>

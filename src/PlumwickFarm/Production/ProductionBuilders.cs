@@ -66,8 +66,8 @@ public static partial class ProductionBuilders
             movePath = path,
             eggGivePoint = Point(scene, root.Transform, "EggGivePoint", new Vector3(2.9f, 2.2f, 5.0f)),
             unloadHelperPosition = Point(scene, root.Transform, "HelperPoint", new Vector3(2.9f, 0.5f, 6.5f)),
-            rollingEggPrefab = EggPrefab("RollingEgg", 0.35f),
-            basketEggPrefab = EggPrefab("BasketEgg", 0.35f),
+            rollingEggPrefab = EggPrefab("RollingEgg", 1.1f),
+            basketEggPrefab = EggPrefab("BasketEgg", 1.1f),
             eggIncubatorDetail = label,
             fillBar = bar,
             boosterTimer = timer,
@@ -119,7 +119,7 @@ public static partial class ProductionBuilders
         {
             int column = i % 5, row = i / 5;
             var egg = Visual(scene, root.Transform, "EggPlace" + i, ModelIds.Egg, EggWhite,
-                new Vector3(-0.9f + 0.45f * column, 1.25f, -0.7f + 0.45f * row), new Vector3(0.3f));
+                new Vector3(-0.9f + 0.45f * column, 1.25f, -0.7f + 0.45f * row), new Vector3(0.9f));
             egg.SetActive(false);
             places.Add(egg);
         }
