@@ -38,11 +38,13 @@ public static partial class ProductionBuilders
 
         var path = new[]
         {
-            Point(scene, root.Transform, "Path0", new Vector3(2.2f, 0.45f, 2.2f)),
-            Point(scene, root.Transform, "Path1", new Vector3(2.9f, 0.2f, 2.9f)),
+            // Out of the front corner, down onto the ramp, along it into the basket (egg origins sit on the
+            // surface); about 4 s at the egg's 0.5 units per second.
+            Point(scene, root.Transform, "Path0", new Vector3(2.4f, 0.5f, 2.4f)),
+            Point(scene, root.Transform, "Path1", new Vector3(2.9f, 0.25f, 2.9f)),
             Point(scene, root.Transform, "Path2", new Vector3(2.9f, 0.25f, 4.1f)),
         };
-        Visual(scene, root.Transform, "Ramp", ModelIds.Cube, Wood, new Vector3(2.6f, 0.15f, 3.1f), new Vector3(0.3f, 0.1f, 2.0f));
+        Visual(scene, root.Transform, "Ramp", ModelIds.Cube, Wood, new Vector3(2.9f, 0.17f, 3.35f), new Vector3(0.4f, 0.08f, 1.5f));
         Visual(scene, root.Transform, "Basket", ModelIds.Cylinder, Straw, new Vector3(2.9f, 0.1f, 4.1f), new Vector3(1.1f, 0.1f, 1.1f));
 
         var pickUp = scene.Create(EggPickUpName, root.Transform);
@@ -66,8 +68,8 @@ public static partial class ProductionBuilders
             movePath = path,
             eggGivePoint = Point(scene, root.Transform, "EggGivePoint", new Vector3(2.9f, 2.2f, 5.0f)),
             unloadHelperPosition = Point(scene, root.Transform, "HelperPoint", new Vector3(2.9f, 0.5f, 6.5f)),
-            rollingEggPrefab = EggPrefab("RollingEgg", 1.1f),
-            basketEggPrefab = EggPrefab("BasketEgg", 1.1f),
+            rollingEggPrefab = EggPrefab("RollingEgg", 1.3f),
+            basketEggPrefab = EggPrefab("BasketEgg", 1.3f),
             eggIncubatorDetail = label,
             fillBar = bar,
             boosterTimer = timer,

@@ -6,20 +6,22 @@ using PlumwickFarm.Player;
 namespace PlumwickFarm.Scenes;
 
 /// <summary>
-/// A minimal heads-up display until the main interface exists: the balance (short form) and the carried hens
-/// against the capacity, plus the "MAX" word over the farmer's sign and the floating labels placed over the 3D view.
+/// A minimal heads-up display until the main interface exists: the balance (short form), the carried hens
+/// against the capacity, the carried eggs (while there are any), plus the "MAX" word over the farmer's sign and the floating labels placed over the 3D view.
 /// Texts are rebuilt only when their values change.
 /// </summary>
 public sealed class FarmHud : Component
 {
-    public UiText? moneyText, hensText, maxText;
+    public UiText? moneyText, hensText, eggText, maxText;
+    /// <summary>Holds the egg count; hidden while the farmer carries no egg.</summary>
+    public GameObject? eggCounter;
     public GameObject? maxSign;
     /// <summary>World labels drawn as screen texts while shown (cash labels, counter texts).</summary>
     public FloatingText[] labels = Array.Empty<FloatingText>();
     public UiText[] labelTexts = Array.Empty<UiText>();
 
     private double _shownMoney = double.NaN;
-    private int _shownHens = -1, _shownLimit = -1;
+    private int _shownHens = -1, _shownLimit = -1, _shownEggs = -1;
 
     protected override void LateUpdate()
     {
@@ -35,6 +37,12 @@ public sealed class FarmHud : Component
             _shownHens = manager.totalHensPicked;
             _shownLimit = manager.totalPickLimit;
             hensText.text = _shownHens + " / " + _shownLimit;
+        }
+        if (eggText != null && manager.totalEggs != _shownEggs)
+        {
+            _shownEggs = manager.totalEggs;
+            eggText.text = _shownEggs.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            eggCounter?.SetActive(_shownEggs > 0);
         }
         var camera = World.Render.MainCamera;
         if (maxText != null) Place(maxText, maxSign != null && maxSign.ActiveInHierarchy, maxSign?.Transform.Position ?? Vector3.Zero, camera, 0f);

@@ -37,8 +37,8 @@ public static class FarmLayouts
                 butcherDelay = 1f,
                 cashPerBird = 1,
             },
-            // Out of the gate the farmer turns left to the coop (hens in at its left pad, eggs out at its right
-            // one), comes back to the hatcher right of the gate, whose chicks appear behind it inside the area,
+            // Out of the gate the farmer turns right on screen to the coop (hens in at one pad, eggs out at the
+            // other), comes back to the hatcher left of the gate, whose chicks appear behind it inside the area,
             // and sells spare eggs at the plate inside the main shop's area, so its banknotes are the shop's.
             buildings =
             {

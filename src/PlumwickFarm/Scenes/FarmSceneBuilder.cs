@@ -148,6 +148,12 @@ public static partial class FarmSceneBuilder
         UiBuilder.Image(hud.Transform, "HensBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 90f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
         UiBuilder.Image(hud.Transform, "HenIcon", UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(30f, 100f), FarmColors.Hen, ImageShape.Circle).raycastTarget = false;
         var hens = UiBuilder.Text(hud.Transform, "Hens", "0 / 10", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 90f), TextAlign.MiddleLeft);
+        // The carried eggs, shown while the farmer has any; child positions are relative to the counter.
+        var eggCounter = UiBuilder.Element(hud.Transform, "EggCounter", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 160f));
+        UiBuilder.Image(eggCounter.Transform, "EggsBack", UiAnchor.TopLeft, new Vector2(230f, 60f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
+        UiBuilder.Image(eggCounter.Transform, "EggIcon", UiAnchor.TopLeft, new Vector2(34f, 44f), new Vector2(13f, 8f), FarmColors.Egg, ImageShape.Circle).raycastTarget = false;
+        var eggs = UiBuilder.Text(eggCounter.Transform, "Eggs", "0", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(60f, 0f), TextAlign.MiddleLeft);
+        eggCounter.GameObject.SetActive(false);
         var max = WorldText(hud.Transform, "MaxText", "MAX", 34f, Color.White);
 
         var labels = new List<FloatingText>();
@@ -159,6 +165,8 @@ public static partial class FarmSceneBuilder
         {
             moneyText = money,
             hensText = hens,
+            eggText = eggs,
+            eggCounter = eggCounter.GameObject,
             maxText = max,
             maxSign = maxSign,
             labels = labels.ToArray(),

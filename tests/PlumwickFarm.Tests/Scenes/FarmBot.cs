@@ -81,6 +81,18 @@ public sealed class FarmBot
 
     public void Wait(double seconds) => _world.StepSeconds(seconds, PlayFixture.Dt);
 
+    /// <summary>Stands still until <paramref name="done"/> holds; false when it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool WaitUntil(Func<bool> done, double maxSeconds)
+    {
+        int frames = (int)(maxSeconds / PlayFixture.Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            _world.Step(PlayFixture.Dt);
+        }
+        return done();
+    }
+
     // A hen that touched the net while a catch was running stays in the volume uncaught (a contact counts on
     // entry only), so the bot leaves it alone until it is well away again, as a player would.
     private readonly Dictionary<Transform, float> _closeSeconds = new();

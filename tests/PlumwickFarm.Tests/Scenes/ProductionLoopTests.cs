@@ -54,8 +54,7 @@ public class ProductionLoopTests : GameTest
         Assert.Equal(5, coop.totalHensAvailable);
 
         // One production every 10 s; its eggs roll down the path into the basket.
-        bot.Wait(12.0);
-        Assert.True(coop.BasketEggCount > 0, "no egg reached the basket");
+        Assert.True(bot.WaitUntil(() => coop.BasketEggCount > 0, 20.0), "no egg reached the basket");
 
         Assert.True(bot.WalkTo(Pad(coop, ProductionBuilders.EggPickUpName)));
         bot.Wait(2.0);
@@ -92,7 +91,7 @@ public class ProductionLoopTests : GameTest
         Assert.True(bot.WalkTo(new Vector3(0f, 0f, -4f)));
         Assert.True(bot.CatchHens(5));
         Assert.True(bot.WalkTo(Pad(coop, ProductionBuilders.IntakeName)));
-        bot.Wait(15.0);
+        Assert.True(bot.WaitUntil(() => coop.BasketEggCount > 0, 20.0));
         Assert.True(bot.WalkTo(Pad(coop, ProductionBuilders.EggPickUpName)));
         bot.Wait(2.0);
         int eggs = manager.totalEggs;
