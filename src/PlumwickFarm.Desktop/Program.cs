@@ -59,6 +59,9 @@ public static class Program
             return ExitUnknownScene;
         }
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+        // The remote settings cycle runs once per process before the first scene, as the start-up scene runs it:
+        // values fetched from remote-config.json in one run apply from the next.
+        RemoteAbTesting.StartCycle(world, GameServices.RemoteConfig);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
 
         using var signals = QuitSignals.Listen();

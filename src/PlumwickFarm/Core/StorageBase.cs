@@ -16,12 +16,25 @@ public class StorageBase : Component
     public Stack<GameObject> TempStorage = new();
     /// <summary>Placed items copy the local rotation of slot 0.</summary>
     public bool updateRotation;
+    /// <summary>
+    /// Development shortcut: while W is held one item is added each frame, while S is held one is taken.
+    /// Off unless a development build turns it on: W and S also steer the farmer on the desktop.
+    /// </summary>
+    public bool developmentKeys;
 
     protected override void Awake()
     {
         storage.modFactor = storage.startingPosition.Count;
         if (storage.modFactor == 0)
             throw new InvalidOperationException($"StorageBase on '{GameObject.Name}' needs at least one slot in storage.startingPosition.");
+    }
+
+    protected override void Update()
+    {
+        if (!developmentKeys) return;
+        var input = World.Input;
+        if (input.GetKey(Key.W)) AddToStorage();
+        if (input.GetKey(Key.S)) GetFromStorage();
     }
 
     /// <summary>Places one more item on top, unless the pile is full.</summary>

@@ -29,9 +29,25 @@ public sealed class RemoteAbTesting : Component
 
     internal static void ResetForTests() => Instance = null;
 
+    /// <summary>
+    /// Creates the run's component in the world's persistent scene, unless one is live there, and starts the
+    /// cycle at once. Stands in for the start-up scene, whose analytics object starts the cycle once its
+    /// services are ready: a host without that scene calls this before the first gameplay scene loads.
+    /// </summary>
+    public static RemoteAbTesting StartCycle(World world, IRemoteConfig? remoteConfig)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (Instance != null && Instance.World == world) return Instance;
+        var remote = world.Scenes.Persistent.Create(nameof(RemoteAbTesting))
+            .AddComponent(new RemoteAbTesting { remoteConfig = remoteConfig });
+        remote.InitializeRemoteConfig();
+        return remote;
+    }
+
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        // An instance left by another world (an abandoned one) is stale: take over.
+        if (Instance != null && Instance != this && Instance.World == World)
         {
             GameObject.Destroy(GameObject);
             return;

@@ -95,4 +95,25 @@ public class GameHostTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_remote_value_in_the_data_folder_applies_from_the_second_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("plumwick-host-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, PlumwickFarm.Services.FileRemoteConfig.SourceFileName),
+                "{ \"interstitial_frequency\": \"45\", \"number_of_Chicks\": \"7\" }");
+            int[] RunAndRead()
+            {
+                Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--seed", "3", "--data-dir", dir }));
+                using var prefs = SqlitePrefsStore.Open(dir, new Log());
+                return new[] { prefs.GetInt("interstitial_frequency", -1), prefs.GetInt("number_of_Chicks", -1) };
+            }
+
+            Assert.Equal(new[] { 90, 25 }, RunAndRead()); // fetched and activated, this run keeps its values
+            Assert.Equal(new[] { 45, 7 }, RunAndRead());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

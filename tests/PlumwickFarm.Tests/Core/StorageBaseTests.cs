@@ -120,6 +120,26 @@ public class StorageBaseTests : GameTest
         Assert.Equal(expectedYaw, S.SugarCaneStorage.Peek().Transform.LocalEulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData(true, Key.W, 5)] // one item per frame held
+    [InlineData(true, Key.S, 0)] // one taken per frame, never below empty
+    [InlineData(false, Key.W, 2)] // off: the farmer's steering keys leave the pile alone
+    [InlineData(false, Key.S, 2)]
+    public void Development_keys_add_or_take_one_item_per_frame_held_only_when_switched_on(bool on, Key key, int expected)
+    {
+        _pile.developmentKeys = on;
+        _pile.AddToStorage();
+        _pile.AddToStorage();
+
+        _pile.World.Input.SetKey(key, true);
+        _pile.World.StepFrames(3);
+        _pile.World.Input.SetKey(key, false);
+        _pile.World.StepFrames(2);
+
+        Assert.Equal(expected, S.count);
+        Assert.Equal(expected, S.SugarCaneStorage.Count);
+    }
+
     [Fact]
     public void A_pile_without_slots_is_refused_at_creation_by_name()
     {

@@ -188,6 +188,24 @@ public class RemoteAbTestingTests : GameTest
         Assert.Null(_world.Scenes.ActiveScene!.Find("RemoteAbTesting"));
     }
 
+    [Fact]
+    public void Starting_the_cycle_for_a_run_fetches_once_per_world_and_replaces_an_instance_left_by_another_world()
+    {
+        var nextRun = new World(new WorldOptions { Prefs = _store, Log = new Log(_log) });
+        var config = new ScriptedRemoteConfig();
+        config.Active["interstitial_frequency"] = "45";
+
+        var started = RemoteAbTesting.StartCycle(nextRun, config);
+        var again = RemoteAbTesting.StartCycle(nextRun, config);
+
+        Assert.NotSame(_remote, started); // the first world's instance is stale
+        Assert.Same(started, RemoteAbTesting.Instance);
+        Assert.Same(started, again);
+        Assert.Same(nextRun.Scenes.Persistent, started.Scene);
+        Assert.Equal(1, config.Fetches);
+        Assert.Equal(45, Prefs.Interstitial_frequency);
+    }
+
     private object Read(string key) => key switch
     {
         "interstitial_frequency" => Prefs.Interstitial_frequency,
