@@ -6,6 +6,8 @@ public interface IFirstTutorial
     void FinishShopTutorial();
     void GiveHensToCoop();
     void GiveEggsToHatcher();
+    /// <summary>The farmer stepped into a coop's egg pick-up.</summary>
+    void OnEggCollected();
     void ActiveNeedHenPanel(bool show, string message);
 }
 
@@ -17,6 +19,7 @@ public static class FirstTutorialHooks
         public void FinishShopTutorial() { }
         public void GiveHensToCoop() { }
         public void GiveEggsToHatcher() { }
+        public void OnEggCollected() { }
         public void ActiveNeedHenPanel(bool show, string message) { }
     }
 

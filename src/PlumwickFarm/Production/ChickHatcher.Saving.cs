@@ -84,7 +84,8 @@ public sealed partial class ChickHatcher
         upgradeAmount = CoopArea.RestorePrice(_keyPrice!, upgradeAmount);
         if (DataManager.IsSpeedBoosterActive(Name))
         {
-            BoostTimer?.StartBooster(false);
+            // Read the saved start moment now: time spent closed counts even when no focus report follows.
+            BoostTimer?.StartBooster(true);
             boosterMultiplier = 2f;
         }
         if (currentCapacity >= maxCapacity) isFullyUpgraded = true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
@@ -17,7 +16,14 @@ public sealed partial class CoopArea
     private float[] _runWait = new float[4];
     private int _boosterLeft;
     private float _boosterWait;
-    private int _refillAmount = -1;
+    // The start-up refill of a restored basket: seconds still to wait (below 0: none due), then the saved eggs
+    // still to drop back one by one. Those count as in the basket, so a save during the refill keeps them.
+    private float _refillWait = -1f;
+    private int _refillLeft;
+    private float _refillStepWait;
+
+    /// <summary>Eggs the basket holds, counting those of the start-up refill not yet dropped back (what is saved).</summary>
+    public int EggsInBasket => totalObjectsProduced + _refillLeft;
 
     /// <summary>Eggs still to be released by the runs in progress (not counting the video drop).</summary>
     public int EggsWaitingToRoll
@@ -145,26 +151,29 @@ public sealed partial class CoopArea
 
     private Vector3 GivePoint(Vector3 from) => eggGivePoint?.Position ?? from + new Vector3(0f, 1.5f, 0f);
 
-    /// <summary>After a restart: 1 s later the basket is emptied and refilled one egg every 0.35 s.</summary>
-    private IEnumerator DropEggsOnStart()
+    /// <summary>
+    /// After a restart: 1 s later the basket is emptied and refilled one egg every 0.35 s. Stepped from the
+    /// frame, so a coop hidden during the refill goes on where it stopped when it shows again.
+    /// </summary>
+    private void StepRefill(float dt)
     {
-        yield return new WaitForSeconds(RefillDelay);
-        // Eggs handed out during the wait are not given again.
-        int amount = totalObjectsProduced;
-        totalObjectsProduced = 0;
-        var at = movePath.Length > 2 ? movePath[2].Position : Transform.Position;
-        var wait = new WaitForSeconds(EggInterval);
-        for (int i = 0; i < amount; i++)
+        if (_refillWait >= 0f)
         {
-            DropEgg(at);
-            yield return wait;
+            _refillWait -= dt;
+            if (_refillWait > 1e-5f) return;
+            _refillWait = -1f;
+            // Eggs handed out during the wait are not given again.
+            _refillLeft = totalObjectsProduced;
+            totalObjectsProduced = 0;
+            for (int i = 0; i < basketEggs.Count; i++) basketEggs[i].SetActive(false);
+            _basketEggCount = 0;
+            _refillStepWait = 0f;
         }
-    }
-
-    private void StartRefillIfRestored()
-    {
-        if (_refillAmount < 0) return;
-        _refillAmount = -1;
-        StartCoroutine(DropEggsOnStart());
+        if (_refillLeft <= 0) return;
+        _refillStepWait -= dt;
+        if (_refillStepWait > 1e-5f) return;
+        _refillLeft--;
+        DropEgg(movePath.Length > 2 ? movePath[2].Position : Transform.Position);
+        _refillStepWait += EggInterval;
     }
 }

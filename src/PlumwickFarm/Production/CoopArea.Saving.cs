@@ -79,7 +79,7 @@ public sealed partial class CoopArea
         produceTime = store.GetFloat(_keyTime!, 10f);
         upgradeAmount = RestorePrice(_keyPrice!, upgradeAmount);
         isFull = totalHensAvailable >= currentCapacity;
-        _refillAmount = totalObjectsProduced;
+        _refillWait = RefillDelay;
 
         for (int j = 0; j < totalHensAvailable && j < hensLayingEggs.Count; j++)
             PlaceBird(j < firstBird ? ObjectTypes.Hen : ObjectTypes.Duck, j);
@@ -103,7 +103,7 @@ public sealed partial class CoopArea
         MakeKeys();
         var store = DataManager.Store;
         store.SetInt(_keyHens!, totalHensAvailable);
-        store.SetInt(_keyProduced!, totalObjectsProduced);
+        store.SetInt(_keyProduced!, EggsInBasket);
         store.SetInt(_keyFirst!, firstBird);
         store.SetInt(_keySecond!, secondBird);
         store.SetInt(_keyMaxEggs!, maxEggsCanProducedOnce);
@@ -113,7 +113,7 @@ public sealed partial class CoopArea
         if (!_priceWritten || upgradeAmount.value != _savedPrice) DataManager.SetMoney(_keyPrice!, upgradeAmount);
         _priceWritten = true;
         _savedHens = totalHensAvailable;
-        _savedProduced = totalObjectsProduced;
+        _savedProduced = EggsInBasket;
         _savedFirst = firstBird;
         _savedSecond = secondBird;
         _savedMaxEggs = maxEggsCanProducedOnce;
@@ -128,7 +128,7 @@ public sealed partial class CoopArea
     /// </summary>
     private void SaveIfChanged()
     {
-        if (totalHensAvailable == _savedHens && totalObjectsProduced == _savedProduced && firstBird == _savedFirst
+        if (totalHensAvailable == _savedHens && EggsInBasket == _savedProduced && firstBird == _savedFirst
             && secondBird == _savedSecond && maxEggsCanProducedOnce == _savedMaxEggs && currentCapacity == _savedCapacity
             && produceTime == _savedTime && upgradeAmount.value == _savedPrice) return;
         SaveData();

@@ -101,7 +101,6 @@ public sealed partial class CoopArea : BaseClass
         TextDetails();
         eggsProduceWithBooster = Preferences.Instance.NumberOfEggs;
         if (ImproveGamePlay && !isFull) tag?.SetActive(true);
-        StartRefillIfRestored();
     }
 
     protected override void Update()
@@ -123,6 +122,7 @@ public sealed partial class CoopArea : BaseClass
             if (fillBar != null) fillBar.FillAmount = _progress;
         }
         StepEggRuns(dt);
+        StepRefill(dt);
         SaveIfChanged();
     }
 

@@ -14,10 +14,12 @@ public sealed class EggBreakSystem : Component
     public const float LifeTime = 30f;
     public const float BreakLift = 0.35f;
 
-    /// <summary>The broken look is showing (the animator's "isBreak").</summary>
+    public const string BreakParameter = "isBreak";
+
+    /// <summary>The broken look is showing (mirrors the animator's "isBreak").</summary>
     public bool isBreak;
-    /// <summary>The break animation's player; switched on when the egg breaks.</summary>
-    public Component? breakEggAnimation;
+    /// <summary>The break animation: its bool "isBreak" is set when the egg breaks, and it is switched on then.</summary>
+    public Animator? breakEggAnimation;
 
     private Body? _body;
     private Action? _hide;
@@ -32,6 +34,7 @@ public sealed class EggBreakSystem : Component
             _body.isKinematic = false;
         }
         isBreak = false;
+        breakEggAnimation?.SetBool(BreakParameter, false);
         _hide ??= Hide;
         Invoke(_hide, LifeTime);
     }
@@ -46,7 +49,11 @@ public sealed class EggBreakSystem : Component
                 _body.isKinematic = true;
                 _body.velocity = Vector3.Zero;
             }
-            if (breakEggAnimation != null) breakEggAnimation.Enabled = true;
+            if (breakEggAnimation != null)
+            {
+                breakEggAnimation.SetBool(BreakParameter, true);
+                breakEggAnimation.Enabled = true;
+            }
             Transform.Position += new Vector3(0f, BreakLift, 0f);
         }
         if (!other.CompareTag("Player")) return;

@@ -1,5 +1,6 @@
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Player;
 using PlumwickFarm.Tutorial;
 
 namespace PlumwickFarm.Production;
@@ -25,7 +26,9 @@ public sealed class EggCollector : Component
     {
         if (!other.CompareTag("Player") || isPlayerNear) return;
         isPlayerNear = true;
+        // The active tutorial: the guided one under the newer rule set, the first one under the older.
         if (GamePlayManager.Instance?.improveGamePlay ?? false) TutorialHooks.Current.OnEggCollected();
+        else FirstTutorialHooks.Current.OnEggCollected();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -38,7 +38,11 @@ public sealed class Timer : Component
     public string StartKey => _timedRewardsTime;
     public string LengthKey => _maxBoosterTimePref;
 
-    /// <summary>Shows the timer, binds its two keys to this object's name and sets the time left.</summary>
+    /// <summary>
+    /// Shows the timer, binds its two keys to this object's name and sets the time left (from the saved start
+    /// moment when <paramref name="canCheckSavedTime"/>). The start moment is written at once, so a game that is
+    /// killed before it pauses keeps the boost's real-time count.
+    /// </summary>
     public void StartBooster(bool canCheckSavedTime)
     {
         GameObject.SetActive(true);
@@ -51,6 +55,7 @@ public sealed class Timer : Component
         }
         _canCheckSavedTime = canCheckSavedTime;
         InitializeTimer();
+        SaveTime();
     }
 
     private void InitializeTimer()

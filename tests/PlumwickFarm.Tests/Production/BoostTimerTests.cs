@@ -14,42 +14,54 @@ public class BoostTimerTests : GameTest
     private const string TimerName = Hatcher + "BoostTimer";
     private readonly MemoryPrefsStore _store = new();
 
-    /// <summary>Starts a 300 s boost, plays <paramref name="played"/> s, closes, waits <paramref name="closed"/> s and relaunches.</summary>
-    private ProductionFarm Relaunch(double played, double closed, out ChickHatcher restored)
+    /// <summary>
+    /// Starts a 300 s boost, plays <paramref name="played"/> s, ends the run (closed, or killed with no hook
+    /// run), waits <paramref name="closed"/> s and relaunches; the new run hears of focus only when
+    /// <paramref name="focusReported"/> (a desktop window focused from the start reports nothing).
+    /// </summary>
+    private ProductionFarm Relaunch(double played, double closed, out ChickHatcher restored, bool killed = false, bool focusReported = true)
     {
         var first = ProductionFarm.Start(_store);
         var hatcher = first.AddHatcher();
         first.StepFrames(1);
         hatcher.StartFastProduction();
         first.StepSeconds(played);
-        first.Close();
+        first.Clock.Advance(TimeSpan.FromSeconds(played)); // the wall clock moves with the play
+        if (!killed) first.Close();
         Singletons.ResetAll();
         first.Clock.Advance(TimeSpan.FromSeconds(closed));
 
         var second = ProductionFarm.Start(_store, first.Clock);
         restored = second.AddHatcher();
-        second.World.Focus(true); // the host reports focus once the window is up
+        if (focusReported) second.World.Focus(true);
         return second;
     }
 
-    [Fact]
-    public void A_300_s_boost_closed_for_100_s_has_200_s_left()
+    [Theory]
+    [InlineData(0.0, 100.0, false, true, 200.0)]
+    [InlineData(0.0, 100.0, false, false, 200.0)]
+    [InlineData(50.0, 100.0, true, false, 150.0)]
+    [InlineData(50.0, 100.0, true, true, 150.0)]
+    public void A_300_s_boost_counts_on_while_the_game_is_closed(double played, double closed, bool killed, bool focusReported, double left)
     {
-        var farm = Relaunch(0, 100, out var hatcher);
+        var farm = Relaunch(played, closed, out var hatcher, killed, focusReported);
         farm.StepFrames(1);
-        Assert.InRange(hatcher.speedBooster!.timer.TotalSeconds, 199.9, 200.0);
+        Assert.InRange(hatcher.speedBooster!.timer.TotalSeconds, left - 0.1, left);
         Assert.Equal(2f, hatcher.boosterMultiplier);
 
-        farm.StepSeconds(199.5);
+        farm.StepSeconds(left - 0.5);
         Assert.Equal(2f, hatcher.boosterMultiplier);
         farm.StepSeconds(1);
         Assert.Equal(1f, hatcher.boosterMultiplier);
     }
 
-    [Fact]
-    public void A_boost_that_ran_out_while_closed_ends_on_the_first_frame_and_clears_its_keys()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void A_boost_that_ran_out_while_closed_ends_on_the_first_frame_and_clears_its_keys(bool killed, bool focusReported)
     {
-        var farm = Relaunch(100, 250, out var hatcher);
+        var farm = Relaunch(100, 250, out var hatcher, killed, focusReported);
         Assert.Equal(2f, hatcher.boosterMultiplier);
 
         farm.StepFrames(1);

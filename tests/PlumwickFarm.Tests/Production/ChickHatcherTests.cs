@@ -105,6 +105,24 @@ public class ChickHatcherTests : GameTest
     }
 
     [Fact]
+    public void The_older_rule_set_prices_the_next_upgrade_from_the_sale_amounts_and_the_hatching_level()
+    {
+        var farm = ProductionFarm.Start(_store, improveGamePlay: false);
+        DataManager.CurrentHatchingLevel = 4;
+        DataManager.CurrentIncubatorLevel = 7; // the coops' level, not the hatcher's
+        var hatcher = farm.AddHatcher();
+        farm.StepFrames(1);
+        farm.Manager.totalMoney = new Money(50_000);
+
+        hatcher.UpgradeHenHatcher(0.5f);
+
+        var m = farm.Manager;
+        Assert.Equal((m.henSaleAmount.value + m.eggSaleAmount.value) * 4 * 0.5, hatcher.upgradeAmount.value, 6);
+        Assert.Equal(40_000, m.totalMoney.value, 6);
+        Assert.Equal(10, hatcher.currentCapacity);
+    }
+
+    [Fact]
     public void Capacity_past_the_egg_places_keeps_counting_and_shows_the_places_there_are()
     {
         var farm = ProductionFarm.Start(_store);

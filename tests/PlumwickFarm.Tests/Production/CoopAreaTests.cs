@@ -1,7 +1,10 @@
+using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Production;
+using PlumwickFarm.Scenes;
 using PlumwickFarm.Services;
+using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
 
 namespace PlumwickFarm.Tests.Production;
@@ -45,6 +48,56 @@ public class CoopAreaTests : GameTest
         Assert.Equal(5, coop.CoopBirds.Count);
         Assert.Equal("5/5", coop.eggIncubatorDetail!.text);
         Assert.Equal(20, farm.Pool.FreeCoopBirdCount(ObjectTypes.Hen));
+    }
+
+    [Fact]
+    public void The_intake_stops_delivering_once_the_coop_is_full_and_the_farmer_keeps_the_rest()
+    {
+        CoopArea? coop = null;
+        var at = new Vector3(-20f, 0f, 20f);
+        var f = PlayFixture.Start(improveGamePlay: true, withShop: false, extra: (scene, _) =>
+            coop = FarmSceneBuilder.BuildCoop(scene, new BuildingLayout
+            {
+                kind = BuildingKinds.Coop, name = "HenCoop", position = at, objectTypes = ObjectTypes.Hen,
+            }));
+        f.CarryHens(7);
+        f.PutFarmer(coop!.Transform.Find(ProductionBuilders.IntakeName)!.Position);
+
+        f.StepSeconds(3); // 0.15 s a bird: the coop would have taken all seven; a production needs 10 s
+
+        Assert.Equal(5, coop.totalHensAvailable);
+        Assert.True(coop.isFull);
+        Assert.Equal(2, f.Manager.totalHensPicked);
+        Assert.Equal("5/5", coop.eggIncubatorDetail!.text);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_birds_on_the_nests_follow_the_count_down_through_the_number_of_nests(int birds)
+    {
+        var farm = ProductionFarm.Start(_store);
+        var coop = farm.AddCoop(nests: 5);
+        farm.StepFrames(1);
+        int freeHens = farm.Pool.FreeCoopBirdCount(ObjectTypes.Hen), freeDucks = farm.Pool.FreeCoopBirdCount(ObjectTypes.Duck);
+        coop.currentCapacity = 10;
+        coop.produceTime = 1f;
+        for (int i = 0; i < birds; i++) coop.AddObjects(i % 2 == 0 ? ObjectTypes.Hen : ObjectTypes.Duck, 0);
+        Assert.Equal(Math.Min(birds, 5), coop.CoopBirds.Count);
+
+        for (int left = birds - 1; left >= 0; left--)
+        {
+            farm.FramesUntil(() => coop.totalHensAvailable == left, 100);
+            // Never more birds shown than are in the coop; the kind counts follow the birds shown.
+            Assert.Equal(Math.Min(left, 5), coop.CoopBirds.Count);
+            int hens = 0;
+            foreach (var bird in coop.CoopBirds) if (bird.type == ObjectTypes.Hen) hens++;
+            Assert.Equal(hens, coop.firstBird);
+            Assert.Equal(coop.CoopBirds.Count - hens, coop.secondBird);
+        }
+        Assert.Equal(freeHens, farm.Pool.FreeCoopBirdCount(ObjectTypes.Hen));
+        Assert.Equal(freeDucks, farm.Pool.FreeCoopBirdCount(ObjectTypes.Duck));
     }
 
     [Theory]
@@ -254,6 +307,53 @@ public class CoopAreaTests : GameTest
         second.StepSeconds(1.0 + 4 * 0.35 + 0.1);
         Assert.Equal(4, restored.totalObjectsProduced);
         Assert.Equal(4, ShownInBasket(restored));
+    }
+
+    /// <summary>A coop saved with <paramref name="eggs"/> in its basket, relaunched over the same store.</summary>
+    private (ProductionFarm Farm, CoopArea Coop) RestoredWithEggs(int eggs)
+    {
+        var first = ProductionFarm.Start(_store);
+        var coop = first.AddCoop();
+        first.StepFrames(1);
+        for (int i = 0; i < eggs; i++) coop.DropEgg(coop.movePath[2].Position);
+        first.Close();
+        Singletons.ResetAll();
+        var second = ProductionFarm.Start(_store, first.Clock);
+        return (second, second.AddCoop());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_closed_or_killed_during_the_basket_refill_keeps_every_egg(bool killed)
+    {
+        var (second, coop) = RestoredWithEggs(30);
+        second.StepSeconds(1.0 + 5 * 0.35); // the refill has dropped some eggs back, not all
+        Assert.InRange(coop.totalObjectsProduced, 4, 7);
+
+        if (!killed) second.Close();
+        Singletons.ResetAll();
+        var third = ProductionFarm.Start(_store, second.Clock);
+        var restored = third.AddCoop();
+        Assert.Equal(30, restored.totalObjectsProduced);
+        third.StepSeconds(1.0 + 30 * 0.35 + 0.1);
+        Assert.Equal(30, restored.totalObjectsProduced);
+        Assert.Equal(25, ShownInBasket(restored));
+    }
+
+    [Fact]
+    public void Eggs_taken_during_the_refill_wait_are_not_given_again()
+    {
+        var (farm, coop) = RestoredWithEggs(4);
+        farm.StepFrames(1);
+        coop.DetectObjects();
+        coop.DetectObjects();
+
+        farm.StepSeconds(1.0 + 4 * 0.35 + 0.1);
+
+        Assert.Equal(2, farm.Manager.totalEggs);
+        Assert.Equal(2, coop.totalObjectsProduced);
+        Assert.Equal(2, ShownInBasket(coop));
     }
 
     [Theory]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Player;
 using PlumwickFarm.Production;
+using PlumwickFarm.Tutorial;
 using PlumwickFarm.Tests.Support;
 
 namespace PlumwickFarm.Tests.Production;
@@ -28,6 +30,71 @@ public class EggFlowTests : GameTest
         farmer.Transform.Position = new Vector3(-100f, 0f, -100f);
         farm.StepFrames(3);
         Assert.False(pickUp.GameObject.GetComponent<EggCollector>()!.isPlayerNear);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Stepping_into_the_egg_pick_up_tells_the_tutorial_of_the_rule_set_once(bool improveGamePlay)
+    {
+        var guided = new RecordingTutorial();
+        var first = new RecordingFirstTutorial();
+        TutorialHooks.Current = guided;
+        FirstTutorialHooks.Current = first;
+        var farm = ProductionFarm.Start(_store, improveGamePlay: improveGamePlay);
+        var coop = farm.AddCoop();
+        var farmer = farm.AddFarmer();
+        farm.StepFrames(1);
+        var pickUp = coop.Transform.Find(ProductionBuilders.EggPickUpName)!;
+
+        farmer.Transform.Position = pickUp.Position;
+        farm.StepFrames(5);
+
+        Assert.Equal(improveGamePlay ? 1 : 0, guided.EggCollections);
+        Assert.Equal(improveGamePlay ? 0 : 1, first.EggCollections);
+    }
+
+    /// <summary>A falling egg with its break animation, at <paramref name="at"/>.</summary>
+    private static EggBreakSystem FallingEgg(ProductionFarm farm, Vector3 at)
+    {
+        var egg = farm.Scene.Create("FallingEgg");
+        egg.Transform.Position = at;
+        egg.AddComponent(new Body());
+        egg.AddComponent(new SphereCollider { isTrigger = true, radius = 0.2f });
+        var animator = egg.AddComponent(new Animator());
+        animator.Enabled = false;
+        return egg.AddComponent(new EggBreakSystem { breakEggAnimation = animator });
+    }
+
+    [Fact]
+    public void A_falling_egg_breaks_on_the_ground_stays_035_higher_and_pays_one_egg_when_touched()
+    {
+        var farm = ProductionFarm.Start(_store);
+        var farmer = farm.AddFarmer();
+        var ground = farm.Scene.Create("Ground");
+        ground.Tag = "Ground";
+        ground.AddComponent(new BoxCollider { size = new Vector3(40f, 1f, 40f), center = new Vector3(0f, -0.5f, 0f) });
+        var egg = FallingEgg(farm, new Vector3(5f, 0.1f, 0f));
+        var untouched = FallingEgg(farm, new Vector3(-5f, 0.1f, 0f));
+
+        farm.StepFrames(2);
+        Assert.True(egg.isBreak);
+        Assert.True(egg.breakEggAnimation!.GetBool(EggBreakSystem.BreakParameter));
+        Assert.True(egg.breakEggAnimation.Enabled);
+        Assert.InRange(egg.Transform.Position.Y, 0.44f, 0.451f);
+        farm.StepSeconds(2);
+        Assert.InRange(egg.Transform.Position.Y, 0.44f, 0.451f); // physics off: it stays
+
+        var before = farm.Manager.totalMoney.value;
+        farmer.Transform.Position = egg.Transform.Position;
+        farm.StepFrames(3);
+        Assert.False(egg.GameObject.ActiveSelf);
+        Assert.Equal(before + farm.Manager.eggSaleAmount.value, farm.Manager.totalMoney.value, 6);
+
+        farm.StepSeconds(27.5);
+        Assert.True(untouched.GameObject.ActiveSelf);
+        farm.StepSeconds(0.6);
+        Assert.False(untouched.GameObject.ActiveSelf);
     }
 
     private static (ProductionFarm Farm, EggSalePoint Sale, GameObject Farmer) SalePoint(int eggs)

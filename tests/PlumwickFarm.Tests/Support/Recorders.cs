@@ -1,4 +1,5 @@
 using PlumwickFarm.Core;
+using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
@@ -16,7 +17,7 @@ public sealed class RecordingUi : IGameUi
 /// <summary>Counts the reports the guided tutorial gets.</summary>
 public sealed class RecordingTutorial : IGuidedTutorial
 {
-    public int HenCountChanges, MoneyGains;
+    public int HenCountChanges, MoneyGains, EggCollections;
     public void NewPlumwicks() => HenCountChanges++;
     public void UpGradeCurrentNewTutorial() => MoneyGains++;
     public void ShowCashPoint() { }
@@ -29,9 +30,20 @@ public sealed class RecordingTutorial : IGuidedTutorial
     public void GiveHensToIncubator() { }
     public void NewGiveEggsToHatcher() { }
     public void ActiveNeedHenPanel(bool show, string message) { }
-    public void OnEggCollected() { }
+    public void OnEggCollected() => EggCollections++;
     public bool IsCollectMoneyDone => false;
     public int CurrentIndex => 0;
+}
+
+/// <summary>Counts the egg pick-up reports the first tutorial gets.</summary>
+public sealed class RecordingFirstTutorial : IFirstTutorial
+{
+    public int EggCollections;
+    public void FinishShopTutorial() { }
+    public void GiveHensToCoop() { }
+    public void GiveEggsToHatcher() { }
+    public void OnEggCollected() => EggCollections++;
+    public void ActiveNeedHenPanel(bool show, string message) { }
 }
 
 public sealed class RecordingAnalytics : IAnalytics
