@@ -106,7 +106,7 @@ public class StationTests : GameTest
         f.StepSeconds(0.55);
         Assert.Empty(panels.Opened);
         f.StepSeconds(0.1);
-        Assert.Equal(new[] { ShopType.UpgradeShopTwo }, panels.Opened);
+        Assert.Equal(new[] { "upgrade 1" }, panels.Opened);
         f.StepSeconds(2);
         Assert.Single(panels.Opened);
         f.PutFarmer(PlayFixture.FarAway);
@@ -116,13 +116,21 @@ public class StationTests : GameTest
         Assert.Equal(2, panels.Opened.Count);
     }
 
-    private sealed class RecordingPanels : IPlayerPanels
+    [Theory]
+    [InlineData(ShopType.UpgradeShopOne, "upgrade 0")]
+    [InlineData(ShopType.UpgradeShopTwo, "upgrade 1")]
+    [InlineData(ShopType.RobotShop, "robot")]
+    [InlineData(ShopType.HenHelperShop, "helper 0 area 2")]
+    [InlineData(ShopType.CoopHelperShop, "helper 1 area 2")]
+    [InlineData(ShopType.IncubatorHelper, "helper 2 area 2")]
+    [InlineData(ShopType.PetShop, "pet")]
+    [InlineData(ShopType.RunnerGame, "mini-game 0")]
+    [InlineData(ShopType.JackPotGame, "mini-game 1")]     // the mini-game indexes do not follow the shop types
+    [InlineData(ShopType.PinBallGame, "mini-game 2")]
+    public void Each_panel_point_opens_its_own_panel(ShopType type, string expected)
     {
-        public readonly List<ShopType> Opened = new();
-        public void OpenBoosterOffer(string boosterTag) { }
-        public void MoveCameraToJackpot() { }
-        public void MiniGameReady() { }
-        public void ShowLookExtras(bool show) { }
-        public void OpenPanel(ShopType shopType, int areaIndex) => Opened.Add(shopType);
+        var panels = new RecordingPanels();
+        PlayerTrigger.OpenPanel(type, areaIndex: 2, panels);
+        Assert.Equal(new[] { expected }, panels.Opened);
     }
 }

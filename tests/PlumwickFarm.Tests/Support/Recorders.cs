@@ -1,4 +1,5 @@
 using PlumwickFarm.Core;
+using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
@@ -53,4 +54,22 @@ public sealed class RecordingUnlocker : IObjectUnLocker
 {
     public int Opens;
     public void Open() => Opens++;
+}
+
+/// <summary>Records what the farmer's switchboard and the panel points ask of the panels.</summary>
+public sealed class RecordingPanels : IPlayerPanels
+{
+    public readonly List<string> Opened = new();
+    public readonly List<string> BoosterOffers = new();
+    public readonly List<bool> LookExtras = new();
+    public int JackpotCameraMoves, MiniGameReadies;
+    public void OpenBoosterOffer(string boosterTag) => BoosterOffers.Add(boosterTag);
+    public void MoveCameraToJackpot() => JackpotCameraMoves++;
+    public void MiniGameReady() => MiniGameReadies++;
+    public void ShowLookExtras(bool show) => LookExtras.Add(show);
+    public void OpenUpgradePanel(int index) => Opened.Add("upgrade " + index);
+    public void OpenRobotPanel() => Opened.Add("robot");
+    public void OpenHelperPanel(int helperKind, int areaIndex) => Opened.Add("helper " + helperKind + " area " + areaIndex);
+    public void OpenPetPanel() => Opened.Add("pet");
+    public void OpenMiniGamePanel(int index) => Opened.Add("mini-game " + index);
 }
