@@ -34,6 +34,7 @@ public sealed class ShopManager : Component
     private int _currentIndex;
     private float _time = 0.01f;
     private float _helperTimer;
+    private bool _unloadSoundStopped = true;
     private bool _isHenCountZero, _isDuckCountZero, _isGooseCountZero, _isTurkeyCountZero, _isEggCountZero;
     private bool _canEggRewardGiven, _canHenRewardGiven, _canDuckRewardGiven, _canGooseRewardGiven, _canTurkeyRewardGiven;
 
@@ -108,10 +109,14 @@ public sealed class ShopManager : Component
         if (manager == null) return;
         if (!_startLoading || manager.isJoyStickInteract)
         {
-            SoundHooks.Current.StopUnLoadSound();
+            // Stopped once as the unloading pauses or ends: stopping it every idle frame would also cut the
+            // sound of a coop station or of another shop that is unloading.
+            if (!_unloadSoundStopped) SoundHooks.Current.StopUnLoadSound();
+            _unloadSoundStopped = true;
         }
         else
         {
+            _unloadSoundStopped = false;
             _time -= Time.DeltaTime;
             if (_time <= 0f)
             {

@@ -3,6 +3,7 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Tests.Birds;
 
@@ -75,17 +76,21 @@ public class ShopTests : GameTest
     public void Walking_onto_the_pad_unloads_every_kind_and_leaving_stops()
     {
         var f = PlayFixture.Start(improveGamePlay: true);
+        f.World.Audio = new RecordingAudio();
+        var sound = WorldSoundEffects.Install(f.World);
         f.CarryHens(5, turkeys: 2);
         f.PutFarmer(PlayFixture.ShopPad);
         f.StepFrames(4);
         Assert.Equal(0, f.Manager.totalTurkeyPicked);      // the main shop takes turkeys too
         Assert.True(f.Manager.totalHensPicked < 5);
+        Assert.True(sound.IsUnloadPlaying);
         f.PutFarmer(PlayFixture.FarAway);
         f.StepFrames(2);
         int left = f.Manager.totalHensPicked;
         f.StepFrames(5);
         Assert.Equal(left, f.Manager.totalHensPicked);
         Assert.False(f.Shop!.IsUnloading);
+        Assert.False(sound.IsUnloadPlaying);
     }
 
     // The butcher sleeps on an empty queue, cuts delayTime (1 s) after the first bird arrives, and lays

@@ -5,6 +5,7 @@ using PlumwickFarm.Player;
 using PlumwickFarm.Production;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Tests.Player;
 
@@ -24,11 +25,11 @@ public class StationTests : GameTest
 
     private static readonly Vector3 StationAt = new(-20f, 0f, 20f);
 
-    private static (PlayFixture f, ObjectTaker taker, TestBuilding building) Intake(ObjectTypes kind, int room)
+    private static (PlayFixture f, ObjectTaker taker, TestBuilding building) Intake(ObjectTypes kind, int room, bool withShop = false)
     {
         ObjectTaker? taker = null;
         TestBuilding? building = null;
-        var f = PlayFixture.Start(improveGamePlay: true, withShop: false, extra: (scene, _) =>
+        var f = PlayFixture.Start(improveGamePlay: true, withShop: withShop, extra: (scene, _) =>
         {
             var go = scene.Create("Coop");
             go.Transform.Position = StationAt;
@@ -56,6 +57,26 @@ public class StationTests : GameTest
         f.StepSeconds(1.0);
         Assert.Equal(3, building.Received.Count);
         Assert.Equal(2, f.Manager.totalHensPicked);
+    }
+
+    // The unloading sound runs from the first hen until the coop is full, though an idle shop stands in the scene.
+    [Fact]
+    public void The_unloading_sound_plays_through_the_transfers_and_stops_when_the_building_is_full()
+    {
+        var (f, _, building) = Intake(ObjectTypes.Hen, room: 3, withShop: true);
+        var audio = new RecordingAudio();
+        f.World.Audio = audio;
+        var sound = WorldSoundEffects.Install(f.World);
+        f.CarryHens(5);
+        f.PutFarmer(StationAt);
+        f.StepFrames(1);
+        f.StepSeconds(0.4);                                  // two hens moved, the third is due
+        Assert.Equal(2, building.Received.Count);
+        Assert.True(sound.IsUnloadPlaying);
+        Assert.Equal(new[] { WorldSoundEffects.Unload }, audio.Started);
+        f.StepSeconds(0.3);                                  // third hen, then the full coop stops the sound
+        Assert.Equal(3, building.Received.Count);
+        Assert.False(sound.IsUnloadPlaying);
     }
 
     [Fact]
