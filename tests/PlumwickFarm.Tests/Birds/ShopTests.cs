@@ -3,6 +3,7 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Tests.Birds;
@@ -127,6 +128,28 @@ public class ShopTests : GameTest
         var next = PlayFixture.Start(improveGamePlay: true, store: store);
         Assert.Single(next.Shop!.storage!.storage.SugarCaneStorage);
         Assert.Equal(6, next.Shop.currencyStorage!.storage.SugarCaneStorage.Count);
+    }
+
+    // The tutorial is pointed at the cash once the pile holds more than one bird's worth, and only while the
+    // marker over the shop is hidden.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_butcher_points_the_tutorial_at_the_cash_once_the_pile_holds_more_than_one_bird(bool signShown, int shows)
+    {
+        var tutorial = new RecordingTutorial { ShopSignalSignShown = signShown };
+        TutorialHooks.Current = tutorial;
+        var f = PlayFixture.Start(improveGamePlay: true);
+        var shop = f.Shop!;
+        shop.GetComponentInChildren<ButcherManager>()!.numberOfCash = 2;
+        f.CarryHens(2);
+        shop.StartUnloading(true, f.Player.Transform.Position);
+        f.StepFrames(3);
+        shop.StopUnloading();
+        f.StepSeconds(1.1);                                  // first bird: exactly one bird's worth on the pile
+        Assert.Equal((2, 0), (shop.NumberOfCash, tutorial.CashPointShows));
+        f.StepSeconds(1.0);
+        Assert.Equal((4, shows), (shop.NumberOfCash, tutorial.CashPointShows));
     }
 
     [Theory]

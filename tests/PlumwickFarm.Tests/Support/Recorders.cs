@@ -17,10 +17,11 @@ public sealed class RecordingUi : IGameUi
 /// <summary>Counts the reports the guided tutorial gets.</summary>
 public sealed class RecordingTutorial : IGuidedTutorial
 {
-    public int HenCountChanges, MoneyGains;
+    public int HenCountChanges, MoneyGains, CashPointShows;
+    public bool ShopSignalSignShown;
     public void NewPlumwicks() => HenCountChanges++;
     public void UpGradeCurrentNewTutorial() => MoneyGains++;
-    public void ShowCashPoint() { }
+    public void ShowCashPoint() => CashPointShows++;
     public void HideShopPointer() { }
     public void FinishShopTutorial() { }
     public void NewUpGradeShopUnlocked() { }
@@ -33,6 +34,7 @@ public sealed class RecordingTutorial : IGuidedTutorial
     public void OnEggCollected() { }
     public bool IsCollectMoneyDone => false;
     public int CurrentIndex => 0;
+    public bool IsShopSignalSignShown => ShopSignalSignShown;
 }
 
 public sealed class RecordingAnalytics : IAnalytics
