@@ -35,7 +35,7 @@ public sealed class MoneyMoveToPlayer : Component
         bool taken = false;
         if (isEgg)
         {
-            taken = TakeFrom(shop?.eggSaleCashStorage);
+            taken = TakeFrom(shop?.eggSalePoint?.cashStorage);
             GameObject.SetActive(false);
         }
         else if (shop != null && shop.NumberOfCash > 0)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Production;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Birds;
@@ -22,8 +23,8 @@ public sealed class ShopManager : Component
     public Transform? upPosition, downPosition, currentPosition;
     public Transform? coinSpawnPoint;
     public StorageBase? storage;
-    /// <summary>The cash pile of this shop's egg sale point (set by the scene when there is one).</summary>
-    public StorageBase? eggSaleCashStorage;
+    /// <summary>This shop's egg sale point, whose cash pile egg banknotes come from (set by the scene when there is one).</summary>
+    public EggSalePoint? eggSalePoint;
     public StorageBase? currencyStorage;
     /// <summary>Seconds between two unloading steps of the farmer.</summary>
     public float delay = 0.01f;
