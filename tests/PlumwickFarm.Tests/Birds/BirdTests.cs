@@ -176,4 +176,53 @@ public class BirdTests : GameTest
         Assert.Equal(ObjectTypes.Turkey, ResetBird.KindOf(HelperType.TurkeyCatchForEgg));
         Assert.Throws<ArgumentOutOfRangeException>(() => ResetBird.KindOf(HelperType.Egg));
     }
+
+    private sealed class TestCatcher : IHelperCatcher
+    {
+        public HelperType HelperType { get; init; }
+        public Vector3 FeatherPosition { get; init; }
+        public int CurrentPick { get; set; }
+        public int MaxPick { get; init; }
+        public int BirdsInNet;
+        public void ActiveCurrentBirdInNet() => BirdsInNet++;
+    }
+
+    // The model a helper holds: a puff of the helper's kind at its feather point, back to its rest point, hidden,
+    // and one bird in the helper's net while it has room. A type that catches nothing stops at once, without
+    // taking the frame loop down.
+    [Theory]
+    [InlineData(HelperType.DuckCatcherForEgg, 0, 3, true, 1)]
+    [InlineData(HelperType.TurkeyCatcher, 3, 3, true, 3)]        // full: no gain
+    [InlineData(HelperType.Egg, 0, 3, false, 0)]                 // out of range: nothing else happens
+    public void A_helper_catch_ends_with_a_puff_and_one_bird_in_the_helper_net_while_it_has_room(
+        HelperType type, int picked, int max, bool finished, int pickedAfter)
+    {
+        ResetBird? model = null;
+        var f = PlayFixture.Start(improveGamePlay: true, extra: (scene, _) =>
+        {
+            var rest = scene.Create("Rest");
+            rest.Transform.Position = new Vector3(5f, 0f, 5f);
+            var go = scene.Create("HeldBird");
+            go.Transform.Position = new Vector3(-5f, 1f, -5f);
+            model = go.AddComponent(new ResetBird { resetPosition = rest });
+        });
+        var helper = new TestCatcher { HelperType = type, FeatherPosition = new Vector3(1f, 2f, 3f), CurrentPick = picked, MaxPick = max };
+        model!.helperScript = helper;
+        f.StepFrames(1);
+
+        model.HideBird();
+
+        Assert.Equal(!finished, model.GameObject.ActiveSelf);
+        Assert.Equal(pickedAfter, helper.CurrentPick);
+        Assert.Equal(pickedAfter - picked, helper.BirdsInNet);
+        var puff = f.Net.CatchParticles[0];
+        Assert.Equal(finished, puff.GameObject.ActiveSelf);
+        if (finished)
+        {
+            Assert.Equal(helper.FeatherPosition, puff.Transform.Position);
+            Assert.Equal(f.Net.featherColor[(int)ResetBird.KindOf(type)], puff.mainModule);
+            Assert.Equal(new Vector3(5f, 0f, 5f), model.Transform.Position);
+        }
+        else Assert.True(f.Log.Contains("out of range"));
+    }
 }
