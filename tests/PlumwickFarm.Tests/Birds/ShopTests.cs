@@ -158,6 +158,9 @@ public class ShopTests : GameTest
     public void Walking_over_the_cash_pile_pays_each_banknote_sale_times_factor(int factor, int banknotes)
     {
         var f = PlayFixture.Start(improveGamePlay: true);
+        var audio = new RecordingAudio();
+        f.World.Audio = audio;
+        WorldSoundEffects.Install(f.World);
         var shop = f.Shop!;
         for (int i = 0; i < banknotes; i++) { shop.currencyStorage!.AddToStorage(); shop.NumberOfCash += 1; }
         f.Manager.permanentEarningFactor = factor;
@@ -167,6 +170,8 @@ public class ShopTests : GameTest
         Assert.Equal(0, shop.NumberOfCash);
         Assert.Equal(Money.Multiply(f.Manager.henSaleAmount, factor * banknotes), f.Manager.totalMoney);
         Assert.Contains(f.Player.cashText, t => t!.text == "+" + Money.Multiply(f.Manager.henSaleAmount, factor).ConvertToString());
+        Assert.Contains(audio.OneShots, s => s.Clip == WorldSoundEffects.BreakEgg);
+        Assert.DoesNotContain(audio.OneShots, s => s.Clip == WorldSoundEffects.Collect);
         f.PutFarmer(PlayFixture.FarAway);
         f.StepFrames(2);
         f.PutFarmer(shop.currencyStorage.Transform.Position);   // an empty pile pays nothing
