@@ -17,13 +17,13 @@ public sealed class RecordingUi : IGameUi
 /// <summary>Counts the reports the guided tutorial gets.</summary>
 public sealed class RecordingTutorial : IGuidedTutorial
 {
-    public int HenCountChanges, MoneyGains, CashPointShows;
+    public int HenCountChanges, MoneyGains, CashPointShows, ShopStepsFinished;
     public bool ShopSignalSignShown;
     public void NewPlumwicks() => HenCountChanges++;
     public void UpGradeCurrentNewTutorial() => MoneyGains++;
     public void ShowCashPoint() => CashPointShows++;
     public void HideShopPointer() { }
-    public void FinishShopTutorial() { }
+    public void FinishShopTutorial() => ShopStepsFinished++;
     public void NewUpGradeShopUnlocked() { }
     public void NewTutorialCoopAreaUnlocked() { }
     public void HenHatcherUnlocked() { }
