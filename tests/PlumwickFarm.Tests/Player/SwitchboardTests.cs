@@ -92,15 +92,6 @@ public class SwitchboardTests : GameTest
         Assert.Equal(-1, UnloadingSlot(f.Manager));
     }
 
-    private sealed class RecordingFirstTutorial : IFirstTutorial
-    {
-        public int ShopStepsFinished;
-        public void FinishShopTutorial() => ShopStepsFinished++;
-        public void GiveHensToCoop() { }
-        public void GiveEggsToHatcher() { }
-        public void ActiveNeedHenPanel(bool show, string message) { }
-    }
-
     // Before the shop step the main shop ignores the request and both flags stay unset; once hens were collected
     // for the shop, arriving finishes the active tutorial's shop step.
     [Theory]

@@ -14,9 +14,10 @@ public sealed class RecordingUi : IGameUi
     public void UpdatePickableObjects(ObjectTypes objectTypes, int amount) => Updates.Add((objectTypes, amount));
 }
 
-/// <summary>Counts the reports the guided tutorial gets.</summary>
+/// <summary>Counts the reports the guided tutorial gets; the station reports and "need" panels in order.</summary>
 public sealed class RecordingTutorial : IGuidedTutorial
 {
+    public readonly List<string> Calls = new();
     public int HenCountChanges, MoneyGains, CashPointShows, ShopStepsFinished;
     public bool ShopSignalSignShown;
     public void NewPlumwicks() => HenCountChanges++;
@@ -28,13 +29,24 @@ public sealed class RecordingTutorial : IGuidedTutorial
     public void NewTutorialCoopAreaUnlocked() { }
     public void HenHatcherUnlocked() { }
     public void NewShowRobertAreaTutorial(int step) { }
-    public void GiveHensToIncubator() { }
-    public void NewGiveEggsToHatcher() { }
-    public void ActiveNeedHenPanel(bool show, string message) { }
+    public void GiveHensToIncubator() => Calls.Add("hens to coop");
+    public void NewGiveEggsToHatcher() => Calls.Add("eggs to hatcher");
+    public void ActiveNeedHenPanel(bool show, string message) => Calls.Add(show ? "need " + message : "need hidden");
     public void OnEggCollected() { }
     public bool IsCollectMoneyDone => false;
     public int CurrentIndex => 0;
     public bool IsShopSignalSignShown => ShopSignalSignShown;
+}
+
+/// <summary>Records the first tutorial's reports and "need" panels in order.</summary>
+public sealed class RecordingFirstTutorial : IFirstTutorial
+{
+    public readonly List<string> Calls = new();
+    public int ShopStepsFinished;
+    public void FinishShopTutorial() => ShopStepsFinished++;
+    public void GiveHensToCoop() => Calls.Add("hens to coop");
+    public void GiveEggsToHatcher() => Calls.Add("eggs to hatcher");
+    public void ActiveNeedHenPanel(bool show, string message) => Calls.Add(show ? "need " + message : "need hidden");
 }
 
 public sealed class RecordingAnalytics : IAnalytics
