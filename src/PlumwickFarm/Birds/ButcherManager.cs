@@ -64,7 +64,7 @@ public sealed class ButcherManager : Component
             shop.NumberOfCash += 1;
         }
         shop.TotalBirds -= 1;
-        ActiveCashTutorial();
+        if (!TutorialHooks.Current.IsShopSignalSignShown) ActiveCashTutorial();
     }
 
     /// <summary>Asks the tutorial to point at the cash once more than one bird's worth lies on the pile.</summary>

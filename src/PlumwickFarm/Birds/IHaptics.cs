@@ -3,8 +3,9 @@ namespace PlumwickFarm.Birds;
 /// <summary>The vibrations a catch or a pick-up asks for.</summary>
 public interface IHaptics
 {
-    /// <summary>Vibrates for <paramref name="milliseconds"/>.</summary>
+    /// <summary>Vibrates for <paramref name="milliseconds"/>, only while vibration is switched on.</summary>
     void Vibrate(int milliseconds);
+    /// <summary>A light haptic impact, whatever the vibration setting.</summary>
     void LightImpact();
 }
 

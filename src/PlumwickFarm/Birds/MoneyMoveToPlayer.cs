@@ -35,7 +35,7 @@ public sealed class MoneyMoveToPlayer : Component
         bool taken = false;
         if (isEgg)
         {
-            taken = TakeFrom(shop?.eggSaleCashStorage);
+            taken = TakeFrom(shop?.eggSalePoint?.cashStorage);
             GameObject.SetActive(false);
         }
         else if (shop != null && shop.NumberOfCash > 0)
@@ -53,7 +53,8 @@ public sealed class MoneyMoveToPlayer : Component
             manager.UpdateMoney(paid);
             manager.player?.GetComponent<PlayerController>()?.ActiveCurrentHenText(paid);
         }
-        SoundHooks.Current.PlayCollectObjSound();
+        // The cash pick-up shares the broken-egg pick-up's sound; the net's collect sound is for catches.
+        SoundHooks.Current.PlayCollectBreakEggSound();
         HapticsHooks.Current.LightImpact();
     }
 

@@ -203,11 +203,8 @@ public sealed partial class Plumwick : Component
             case ObjectTypes.Turkey: ActiveTurkeyCurrentAnimation(); break;
         }
         InHand(kind)?.SetActive(false);
-        if (kind == ObjectTypes.Hen)
-        {
-            HapticsHooks.Current.Vibrate(2);
-            HapticsHooks.Current.LightImpact();
-        }
+        // A hen gives a 2 ms vibration (through the vibration setting); no separate impact.
+        if (kind == ObjectTypes.Hen) HapticsHooks.Current.Vibrate(2);
         SoundHooks.Current.PlayCollectObjSound();
         _isPicked = false;
         var manager = GamePlayManager.Instance;

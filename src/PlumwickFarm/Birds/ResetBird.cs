@@ -13,10 +13,18 @@ public sealed class ResetBird : Component
     public GameObject? resetPosition;
     public IHelperCatcher? helperScript;
 
+    /// <summary>
+    /// End of the helper's catch clip. A helper that is not one of the eight catchers stops the routine here with
+    /// an out-of-range line in the log; the frame loop goes on.
+    /// </summary>
     public void HideBird()
     {
         if (helperScript == null) return;
-        var kind = KindOf(helperScript.HelperType);
+        if (!TryKindOf(helperScript.HelperType, out var kind))
+        {
+            World.Log.Write("ResetBird '" + Name + "': helper type " + helperScript.HelperType + " is out of range, it catches no bird");
+            return;
+        }
         var net = GamePlayManager.Instance?.player?.GetComponentInChildren<Plumwick>(includeInactive: true);
         net?.ActiveCurrentFeather(kind, helperScript.FeatherPosition);
         if (resetPosition != null) Transform.Position = resetPosition.Transform.Position;
@@ -32,12 +40,20 @@ public sealed class ResetBird : Component
     }
 
     /// <summary>The bird kind a catcher type catches; any other type is out of range.</summary>
-    public static ObjectTypes KindOf(HelperType helperType) => helperType switch
+    public static ObjectTypes KindOf(HelperType helperType) =>
+        TryKindOf(helperType, out var kind) ? kind
+            : throw new ArgumentOutOfRangeException(nameof(helperType), helperType, "Not a catcher helper.");
+
+    /// <summary>False for a helper type that catches no bird.</summary>
+    public static bool TryKindOf(HelperType helperType, out ObjectTypes kind)
     {
-        HelperType.HenCatcher or HelperType.HenCatcherForEgg => ObjectTypes.Hen,
-        HelperType.DuckCatcherForEgg or HelperType.DuckCatcher => ObjectTypes.Duck,
-        HelperType.GooseCatchForEgg or HelperType.GooseCatcher => ObjectTypes.Goose,
-        HelperType.TurkeyCatchForEgg or HelperType.TurkeyCatcher => ObjectTypes.Turkey,
-        _ => throw new ArgumentOutOfRangeException(nameof(helperType), helperType, "Not a catcher helper."),
-    };
+        switch (helperType)
+        {
+            case HelperType.HenCatcher: case HelperType.HenCatcherForEgg: kind = ObjectTypes.Hen; return true;
+            case HelperType.DuckCatcherForEgg: case HelperType.DuckCatcher: kind = ObjectTypes.Duck; return true;
+            case HelperType.GooseCatchForEgg: case HelperType.GooseCatcher: kind = ObjectTypes.Goose; return true;
+            case HelperType.TurkeyCatchForEgg: case HelperType.TurkeyCatcher: kind = ObjectTypes.Turkey; return true;
+            default: kind = ObjectTypes.Hen; return false;
+        }
+    }
 }

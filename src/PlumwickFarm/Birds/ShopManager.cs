@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Production;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Birds;
@@ -22,8 +23,8 @@ public sealed class ShopManager : Component
     public Transform? upPosition, downPosition, currentPosition;
     public Transform? coinSpawnPoint;
     public StorageBase? storage;
-    /// <summary>The cash pile of this shop's egg sale point (set by the scene when there is one).</summary>
-    public StorageBase? eggSaleCashStorage;
+    /// <summary>This shop's egg sale point, whose cash pile egg banknotes come from (set by the scene when there is one).</summary>
+    public EggSalePoint? eggSalePoint;
     public StorageBase? currencyStorage;
     /// <summary>Seconds between two unloading steps of the farmer.</summary>
     public float delay = 0.01f;
@@ -34,6 +35,7 @@ public sealed class ShopManager : Component
     private int _currentIndex;
     private float _time = 0.01f;
     private float _helperTimer;
+    private bool _unloadSoundStopped = true;
     private bool _isHenCountZero, _isDuckCountZero, _isGooseCountZero, _isTurkeyCountZero, _isEggCountZero;
     private bool _canEggRewardGiven, _canHenRewardGiven, _canDuckRewardGiven, _canGooseRewardGiven, _canTurkeyRewardGiven;
 
@@ -108,10 +110,14 @@ public sealed class ShopManager : Component
         if (manager == null) return;
         if (!_startLoading || manager.isJoyStickInteract)
         {
-            SoundHooks.Current.StopUnLoadSound();
+            // Stopped once as the unloading pauses or ends: stopping it every idle frame would also cut the
+            // sound of a coop station or of another shop that is unloading.
+            if (!_unloadSoundStopped) SoundHooks.Current.StopUnLoadSound();
+            _unloadSoundStopped = true;
         }
         else
         {
+            _unloadSoundStopped = false;
             _time -= Time.DeltaTime;
             if (_time <= 0f)
             {

@@ -1,5 +1,3 @@
-using PlumwickFarm.Core;
-
 namespace PlumwickFarm.Player;
 
 /// <summary>
@@ -15,8 +13,14 @@ public interface IPlayerPanels
     void MiniGameReady();
     /// <summary>The current look's extra objects are hidden (riding) or shown again.</summary>
     void ShowLookExtras(bool show);
-    /// <summary>A panel point opens its panel.</summary>
-    void OpenPanel(ShopType shopType, int areaIndex);
+    /// <summary>The upgrade panel with index 0 or 1.</summary>
+    void OpenUpgradePanel(int index);
+    void OpenRobotPanel();
+    /// <summary>The helper panel of helper kind <paramref name="helperKind"/> (0 catcher, 1 coop helper, 2 incubator helper) for area <paramref name="areaIndex"/>.</summary>
+    void OpenHelperPanel(int helperKind, int areaIndex);
+    void OpenPetPanel();
+    /// <summary>The mini-game panel: 0 treadmill runner, 1 jackpot machine, 2 ball drop.</summary>
+    void OpenMiniGamePanel(int index);
 }
 
 /// <summary>The current panels; do nothing until their subsystems register.</summary>
@@ -28,7 +32,11 @@ public static class PlayerPanelHooks
         public void MoveCameraToJackpot() { }
         public void MiniGameReady() { }
         public void ShowLookExtras(bool show) { }
-        public void OpenPanel(ShopType shopType, int areaIndex) { }
+        public void OpenUpgradePanel(int index) { }
+        public void OpenRobotPanel() { }
+        public void OpenHelperPanel(int helperKind, int areaIndex) { }
+        public void OpenPetPanel() { }
+        public void OpenMiniGamePanel(int index) { }
     }
 
     private static readonly IPlayerPanels Nothing = new None();

@@ -40,7 +40,28 @@ public sealed class PlayerTrigger : Component
         }
         var manager = GamePlayManager.Instance;
         if (!_isPlayerOnPosition || manager == null || manager.isJoyStickInteract) return;
-        PlayerPanelHooks.Current.OpenPanel(shopType, areaIndex);
+        OpenPanel(shopType, areaIndex, PlayerPanelHooks.Current);
         _isPlayerOnPosition = false;
+    }
+
+    /// <summary>
+    /// Opens the panel a point of <paramref name="type"/> stands for. The mini-game panels are indexed 0 runner,
+    /// 1 jackpot, 2 ball drop, which is not the order of the shop types.
+    /// </summary>
+    public static void OpenPanel(ShopType type, int areaIndex, IPlayerPanels panels)
+    {
+        switch (type)
+        {
+            case ShopType.UpgradeShopOne: panels.OpenUpgradePanel(0); break;
+            case ShopType.UpgradeShopTwo: panels.OpenUpgradePanel(1); break;
+            case ShopType.RobotShop: panels.OpenRobotPanel(); break;
+            case ShopType.HenHelperShop: panels.OpenHelperPanel(0, areaIndex); break;
+            case ShopType.CoopHelperShop: panels.OpenHelperPanel(1, areaIndex); break;
+            case ShopType.IncubatorHelper: panels.OpenHelperPanel(2, areaIndex); break;
+            case ShopType.PetShop: panels.OpenPetPanel(); break;
+            case ShopType.RunnerGame: panels.OpenMiniGamePanel(0); break;
+            case ShopType.JackPotGame: panels.OpenMiniGamePanel(1); break;
+            case ShopType.PinBallGame: panels.OpenMiniGamePanel(2); break;
+        }
     }
 }

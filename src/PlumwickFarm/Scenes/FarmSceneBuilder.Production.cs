@@ -28,7 +28,7 @@ public static partial class FarmSceneBuilder
                     var sale = ProductionBuilders.BuildEggSalePoint(scene, null,
                         new EggSalePointLayout(b.name, b.position, b.cashPileOffset, b.slots > 0 ? b.slots : 40),
                         FarmPrefabs.Banknote(ObjectTypes.Egg));
-                    if (shop != null) shop.eggSaleCashStorage = sale.cashStorage;
+                    if (shop != null) shop.eggSalePoint = sale;
                     built.EggSalePoints.Add(sale);
                     break;
                 default:

@@ -23,6 +23,8 @@ public interface IGuidedTutorial
     void OnEggCollected();
     bool IsCollectMoneyDone { get; }
     int CurrentIndex { get; }
+    /// <summary>The marker over the shop (later over the cash point) is shown.</summary>
+    bool IsShopSignalSignShown { get; }
 }
 
 /// <summary>The current guided tutorial; does nothing until the tutorial manager registers itself.</summary>
@@ -45,6 +47,7 @@ public static class TutorialHooks
         public void OnEggCollected() { }
         public bool IsCollectMoneyDone => false;
         public int CurrentIndex => 0;
+        public bool IsShopSignalSignShown => false;
     }
 
     private static readonly IGuidedTutorial None = new NoTutorial();

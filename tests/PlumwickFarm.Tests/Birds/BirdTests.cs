@@ -128,6 +128,45 @@ public class BirdTests : GameTest
         Assert.Equal(!improve, f.Manager.playerDetail.ActiveSelf);
     }
 
+    private sealed class RecordingAreaUi : IAreaUi
+    {
+        public readonly List<string> Calls = new();
+        public void SetCurrentArea(int index, string areaName) => Calls.Add("area " + index + " " + areaName);
+        public void ClearCarriedCounter(ObjectTypes kind) => Calls.Add("clear " + kind);
+        public void ShowCarriedPanel(ObjectTypes kind) => Calls.Add("show " + kind);
+    }
+
+    // Newer rule set, carrying one bird of every kind: each area discards its neighbours' kinds (counter "0",
+    // panel hidden), shows its own kind's panel, and empties the net's slots.
+    [Theory]
+    [InlineData(0, "1 0 1 1", "area 0 Hens|clear Duck|show Hen")]
+    [InlineData(1, "0 1 1 0", "area 1 Hens|clear Hen|clear Turkey|show Duck")]
+    [InlineData(2, "1 0 0 1", "area 2 Hens|clear Duck|clear Goose|show Turkey")]
+    [InlineData(3, "1 1 1 0", "area 3 Hens|clear Turkey|show Goose")]
+    [InlineData(4, "1 1 1 1", "area 4 Hens")]
+    public void Each_area_discards_the_kinds_of_its_neighbours(int index, string countsAfter, string uiCalls)
+    {
+        var ui = new RecordingAreaUi();
+        AreaUiHooks.Current = ui;
+        var f = PlayFixture.Start(improveGamePlay: true, extra: (scene, _) =>
+        {
+            var volume = scene.Create("Area");
+            volume.Transform.Position = new Vector3(-40f, 0f, -40f);
+            volume.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(6f, 4f, 6f) });
+            volume.AddComponent(new AreaTrigger { index = index, areaName = "Hens" });
+        });
+        f.Net.ActiveHenInNet(ObjectTypes.Hen);
+        f.CarryHens(1, ducks: 1, geese: 1, turkeys: 1);
+        f.PutFarmer(new Vector3(-40f, 0f, -40f));
+        f.StepFrames(2);
+        var m = f.Manager;
+        Assert.Equal(countsAfter, $"{m.totalHensPicked} {m.totalDucksPicked} {m.totalGoosePicked} {m.totalTurkeyPicked}");
+        Assert.Equal(uiCalls, string.Join("|", ui.Calls));
+        Assert.Equal(index, m.currentPlayerArea);
+        Assert.Equal(0, f.Net.ObjectInNetIndex);
+        Assert.All(f.Net.birdPosition, slot => Assert.False(slot!.GameObject.ActiveSelf));
+    }
+
     [Fact]
     public void A_magnet_bird_is_counted_once()
     {
@@ -175,5 +214,54 @@ public class BirdTests : GameTest
     {
         Assert.Equal(ObjectTypes.Turkey, ResetBird.KindOf(HelperType.TurkeyCatchForEgg));
         Assert.Throws<ArgumentOutOfRangeException>(() => ResetBird.KindOf(HelperType.Egg));
+    }
+
+    private sealed class TestCatcher : IHelperCatcher
+    {
+        public HelperType HelperType { get; init; }
+        public Vector3 FeatherPosition { get; init; }
+        public int CurrentPick { get; set; }
+        public int MaxPick { get; init; }
+        public int BirdsInNet;
+        public void ActiveCurrentBirdInNet() => BirdsInNet++;
+    }
+
+    // The model a helper holds: a puff of the helper's kind at its feather point, back to its rest point, hidden,
+    // and one bird in the helper's net while it has room. A type that catches nothing stops at once, without
+    // taking the frame loop down.
+    [Theory]
+    [InlineData(HelperType.DuckCatcherForEgg, 0, 3, true, 1)]
+    [InlineData(HelperType.TurkeyCatcher, 3, 3, true, 3)]        // full: no gain
+    [InlineData(HelperType.Egg, 0, 3, false, 0)]                 // out of range: nothing else happens
+    public void A_helper_catch_ends_with_a_puff_and_one_bird_in_the_helper_net_while_it_has_room(
+        HelperType type, int picked, int max, bool finished, int pickedAfter)
+    {
+        ResetBird? model = null;
+        var f = PlayFixture.Start(improveGamePlay: true, extra: (scene, _) =>
+        {
+            var rest = scene.Create("Rest");
+            rest.Transform.Position = new Vector3(5f, 0f, 5f);
+            var go = scene.Create("HeldBird");
+            go.Transform.Position = new Vector3(-5f, 1f, -5f);
+            model = go.AddComponent(new ResetBird { resetPosition = rest });
+        });
+        var helper = new TestCatcher { HelperType = type, FeatherPosition = new Vector3(1f, 2f, 3f), CurrentPick = picked, MaxPick = max };
+        model!.helperScript = helper;
+        f.StepFrames(1);
+
+        model.HideBird();
+
+        Assert.Equal(!finished, model.GameObject.ActiveSelf);
+        Assert.Equal(pickedAfter, helper.CurrentPick);
+        Assert.Equal(pickedAfter - picked, helper.BirdsInNet);
+        var puff = f.Net.CatchParticles[0];
+        Assert.Equal(finished, puff.GameObject.ActiveSelf);
+        if (finished)
+        {
+            Assert.Equal(helper.FeatherPosition, puff.Transform.Position);
+            Assert.Equal(f.Net.featherColor[(int)ResetBird.KindOf(type)], puff.mainModule);
+            Assert.Equal(new Vector3(5f, 0f, 5f), model.Transform.Position);
+        }
+        else Assert.True(f.Log.Contains("out of range"));
     }
 }

@@ -21,6 +21,8 @@ public class NetCatchTests : GameTest
     [Fact]
     public void A_catch_counts_after_the_fly_in_and_two_birds_within_02_s_give_one_catch()
     {
+        var haptics = new RecordingHaptics();
+        HapticsHooks.Current = haptics;
         var f = PlayFixture.Start(improveGamePlay: true);
         f.StepSeconds(1.6);
         var first = f.Bird(ObjectTypes.Hen, f.AtNet);
@@ -36,6 +38,14 @@ public class NetCatchTests : GameTest
         Assert.True(f.Player.isHaveHen);
         Assert.Equal(1, GameAIManager.CollectNumberOfBirds);
         Assert.Equal(1, f.Pool.FreeBirdCount(ObjectTypes.Hen));
+        Assert.Equal(new[] { "vibrate 2" }, haptics.Calls);
+    }
+
+    private sealed class RecordingHaptics : IHaptics
+    {
+        public readonly List<string> Calls = new();
+        public void Vibrate(int milliseconds) => Calls.Add("vibrate " + milliseconds);
+        public void LightImpact() => Calls.Add("light impact");
     }
 
     // Limit 10. Carrying (hens, geese); a bird of `kind` touches the net.

@@ -3,6 +3,8 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Tutorial;
+using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Tests.Birds;
 
@@ -75,17 +77,21 @@ public class ShopTests : GameTest
     public void Walking_onto_the_pad_unloads_every_kind_and_leaving_stops()
     {
         var f = PlayFixture.Start(improveGamePlay: true);
+        f.World.Audio = new RecordingAudio();
+        var sound = WorldSoundEffects.Install(f.World);
         f.CarryHens(5, turkeys: 2);
         f.PutFarmer(PlayFixture.ShopPad);
         f.StepFrames(4);
         Assert.Equal(0, f.Manager.totalTurkeyPicked);      // the main shop takes turkeys too
         Assert.True(f.Manager.totalHensPicked < 5);
+        Assert.True(sound.IsUnloadPlaying);
         f.PutFarmer(PlayFixture.FarAway);
         f.StepFrames(2);
         int left = f.Manager.totalHensPicked;
         f.StepFrames(5);
         Assert.Equal(left, f.Manager.totalHensPicked);
         Assert.False(f.Shop!.IsUnloading);
+        Assert.False(sound.IsUnloadPlaying);
     }
 
     // The butcher sleeps on an empty queue, cuts delayTime (1 s) after the first bird arrives, and lays
@@ -124,12 +130,37 @@ public class ShopTests : GameTest
         Assert.Equal(6, next.Shop.currencyStorage!.storage.SugarCaneStorage.Count);
     }
 
+    // The tutorial is pointed at the cash once the pile holds more than one bird's worth, and only while the
+    // marker over the shop is hidden.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_butcher_points_the_tutorial_at_the_cash_once_the_pile_holds_more_than_one_bird(bool signShown, int shows)
+    {
+        var tutorial = new RecordingTutorial { ShopSignalSignShown = signShown };
+        TutorialHooks.Current = tutorial;
+        var f = PlayFixture.Start(improveGamePlay: true);
+        var shop = f.Shop!;
+        shop.GetComponentInChildren<ButcherManager>()!.numberOfCash = 2;
+        f.CarryHens(2);
+        shop.StartUnloading(true, f.Player.Transform.Position);
+        f.StepFrames(3);
+        shop.StopUnloading();
+        f.StepSeconds(1.1);                                  // first bird: exactly one bird's worth on the pile
+        Assert.Equal((2, 0), (shop.NumberOfCash, tutorial.CashPointShows));
+        f.StepSeconds(1.0);
+        Assert.Equal((4, shows), (shop.NumberOfCash, tutorial.CashPointShows));
+    }
+
     [Theory]
     [InlineData(1, 4)]
     [InlineData(2, 4)]
     public void Walking_over_the_cash_pile_pays_each_banknote_sale_times_factor(int factor, int banknotes)
     {
         var f = PlayFixture.Start(improveGamePlay: true);
+        var audio = new RecordingAudio();
+        f.World.Audio = audio;
+        WorldSoundEffects.Install(f.World);
         var shop = f.Shop!;
         for (int i = 0; i < banknotes; i++) { shop.currencyStorage!.AddToStorage(); shop.NumberOfCash += 1; }
         f.Manager.permanentEarningFactor = factor;
@@ -139,6 +170,8 @@ public class ShopTests : GameTest
         Assert.Equal(0, shop.NumberOfCash);
         Assert.Equal(Money.Multiply(f.Manager.henSaleAmount, factor * banknotes), f.Manager.totalMoney);
         Assert.Contains(f.Player.cashText, t => t!.text == "+" + Money.Multiply(f.Manager.henSaleAmount, factor).ConvertToString());
+        Assert.Contains(audio.OneShots, s => s.Clip == WorldSoundEffects.BreakEgg);
+        Assert.DoesNotContain(audio.OneShots, s => s.Clip == WorldSoundEffects.Collect);
         f.PutFarmer(PlayFixture.FarAway);
         f.StepFrames(2);
         f.PutFarmer(shop.currencyStorage.Transform.Position);   // an empty pile pays nothing

@@ -20,6 +20,8 @@ public sealed class PlayFixture
     public static readonly Vector3 FarAway = new(-30f, 0f, 30f);
 
     public World World { get; }
+    /// <summary>Every line the game wrote to the debug log.</summary>
+    public CaptureLogSink Log { get; }
     public Scene Scene { get; private set; } = null!;
     public GamePlayManager Manager { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
@@ -28,13 +30,18 @@ public sealed class PlayFixture
     public CoinBurst Coins { get; private set; } = null!;
     public ObjectPooling Pool => ObjectPooling.Instance!;
 
-    private PlayFixture(World world) => World = world;
+    private PlayFixture(World world, CaptureLogSink log)
+    {
+        World = world;
+        Log = log;
+    }
 
     public static PlayFixture Start(bool improveGamePlay, Action<GamePlayManager>? configure = null, IPrefsStore? store = null,
         bool withShop = true, Action<Scene, PlayFixture>? extra = null, int seed = 1)
     {
-        var world = new World(new WorldOptions { Seed = seed, Prefs = store ?? new MemoryPrefsStore(), Log = new Log(new CaptureLogSink()) });
-        var f = new PlayFixture(world);
+        var log = new CaptureLogSink();
+        var world = new World(new WorldOptions { Seed = seed, Prefs = store ?? new MemoryPrefsStore(), Log = new Log(log) });
+        var f = new PlayFixture(world, log);
         world.Scenes.Register("Play", scene => f.Build(scene, improveGamePlay, configure, withShop, extra));
         world.Scenes.LoadScene("Play");
         world.Step(Dt);

@@ -14,36 +14,40 @@ public sealed class RecordingUi : IGameUi
     public void UpdatePickableObjects(ObjectTypes objectTypes, int amount) => Updates.Add((objectTypes, amount));
 }
 
-/// <summary>Counts the reports the guided tutorial gets.</summary>
+/// <summary>Counts the reports the guided tutorial gets; the station reports and "need" panels in order.</summary>
 public sealed class RecordingTutorial : IGuidedTutorial
 {
-    public int HenCountChanges, MoneyGains, EggCollections;
+    public readonly List<string> Calls = new();
+    public int HenCountChanges, MoneyGains, CashPointShows, ShopStepsFinished, EggCollections;
+    public bool ShopSignalSignShown;
     public void NewPlumwicks() => HenCountChanges++;
     public void UpGradeCurrentNewTutorial() => MoneyGains++;
-    public void ShowCashPoint() { }
+    public void ShowCashPoint() => CashPointShows++;
     public void HideShopPointer() { }
-    public void FinishShopTutorial() { }
+    public void FinishShopTutorial() => ShopStepsFinished++;
     public void NewUpGradeShopUnlocked() { }
     public void NewTutorialCoopAreaUnlocked() { }
     public void HenHatcherUnlocked() { }
     public void NewShowRobertAreaTutorial(int step) { }
-    public void GiveHensToIncubator() { }
-    public void NewGiveEggsToHatcher() { }
-    public void ActiveNeedHenPanel(bool show, string message) { }
+    public void GiveHensToIncubator() => Calls.Add("hens to coop");
+    public void NewGiveEggsToHatcher() => Calls.Add("eggs to hatcher");
+    public void ActiveNeedHenPanel(bool show, string message) => Calls.Add(show ? "need " + message : "need hidden");
     public void OnEggCollected() => EggCollections++;
     public bool IsCollectMoneyDone => false;
     public int CurrentIndex => 0;
+    public bool IsShopSignalSignShown => ShopSignalSignShown;
 }
 
-/// <summary>Counts the egg pick-up reports the first tutorial gets.</summary>
+/// <summary>Records the first tutorial's reports and "need" panels in order, and counts its egg pick-ups.</summary>
 public sealed class RecordingFirstTutorial : IFirstTutorial
 {
-    public int EggCollections;
-    public void FinishShopTutorial() { }
-    public void GiveHensToCoop() { }
-    public void GiveEggsToHatcher() { }
+    public readonly List<string> Calls = new();
+    public int ShopStepsFinished, EggCollections;
+    public void FinishShopTutorial() => ShopStepsFinished++;
+    public void GiveHensToCoop() => Calls.Add("hens to coop");
+    public void GiveEggsToHatcher() => Calls.Add("eggs to hatcher");
     public void OnEggCollected() => EggCollections++;
-    public void ActiveNeedHenPanel(bool show, string message) { }
+    public void ActiveNeedHenPanel(bool show, string message) => Calls.Add(show ? "need " + message : "need hidden");
 }
 
 public sealed class RecordingAnalytics : IAnalytics
@@ -65,4 +69,22 @@ public sealed class RecordingUnlocker : IObjectUnLocker
 {
     public int Opens;
     public void Open() => Opens++;
+}
+
+/// <summary>Records what the farmer's switchboard and the panel points ask of the panels.</summary>
+public sealed class RecordingPanels : IPlayerPanels
+{
+    public readonly List<string> Opened = new();
+    public readonly List<string> BoosterOffers = new();
+    public readonly List<bool> LookExtras = new();
+    public int JackpotCameraMoves, MiniGameReadies;
+    public void OpenBoosterOffer(string boosterTag) => BoosterOffers.Add(boosterTag);
+    public void MoveCameraToJackpot() => JackpotCameraMoves++;
+    public void MiniGameReady() => MiniGameReadies++;
+    public void ShowLookExtras(bool show) => LookExtras.Add(show);
+    public void OpenUpgradePanel(int index) => Opened.Add("upgrade " + index);
+    public void OpenRobotPanel() => Opened.Add("robot");
+    public void OpenHelperPanel(int helperKind, int areaIndex) => Opened.Add("helper " + helperKind + " area " + areaIndex);
+    public void OpenPetPanel() => Opened.Add("pet");
+    public void OpenMiniGamePanel(int index) => Opened.Add("mini-game " + index);
 }

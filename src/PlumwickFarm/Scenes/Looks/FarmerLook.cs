@@ -4,7 +4,7 @@ using PlumwickFarm.Player;
 
 namespace PlumwickFarm.Scenes;
 
-/// <summary>Bobs and sways the farmer's body while "Forward" is above 0.</summary>
+/// <summary>Bobs and sways the farmer's body while "Forward" is above 0; while he swims the body keeps the swim tilt.</summary>
 public sealed class FarmerLook : Component
 {
     public AnimationController? animator;
@@ -13,6 +13,7 @@ public sealed class FarmerLook : Component
 
     protected override void Update()
     {
+        if (animator != null && animator.GetBool(PlayerController.SwimParameter)) return;
         float forward = animator?.GetFloat(PlayerController.ForwardParameter) ?? 0f;
         if (forward <= 0f)
         {
