@@ -117,7 +117,14 @@ public class FarmWallsTests : GameTest
         bot.Push(-Vector3.UnitZ, 2.0);
         Assert.True(Farmer(farm).Z < 1f, $"held at {Farmer(farm)} by a hidden room");
 
+        bot.Release();
+        Place(farm, -12.8f, 4.2f);               // standing where the left room will appear, near its front
+        bot.Wait(0.5);
         look.UpdateCoopArea(2);                  // the left room stands at x −14.3..−11.3, z 1.9..4.5
+        bot.Wait(0.5);
+        Assert.Equal(4.48f + 0.4f, Farmer(farm).Z, 2);   // put out through the nearest side, and not sent running
+        Assert.Equal(Vector3.Zero, farm.Player.Velocity);
+
         Place(farm, -12.8f, 8f);
         bot.Push(-Vector3.UnitZ, 2.0);
         Assert.Equal(4.48f + 0.4f, Farmer(farm).Z, 2);
