@@ -5,7 +5,8 @@ namespace PlumwickFarm.Engine;
 /// <summary>
 /// A simple moving body. The colliders on its object and on descendants without a body of their own move with it.
 /// Each physics step a non-kinematic body gains <see cref="PhysicsWorld.Gravity"/> (when <see cref="useGravity"/>),
-/// loses speed to <see cref="drag"/>, moves by its velocity and is pushed out of solid colliders it overlaps:
+/// loses speed to <see cref="drag"/>, moves by its velocity and is pushed out of the solid colliders it overlaps on the
+/// layers of its <see cref="collisionMask"/>:
 /// <list type="bullet">
 /// <item>on a solid collider tagged <see cref="PhysicsWorld.GroundTag"/> seen from above it bounces with
 ///   <see cref="bounciness"/>, and once the bounce would be slower than <see cref="PhysicsWorld.RestSpeed"/> it stops
@@ -27,6 +28,8 @@ public class Body : Component
     public float drag;
     /// <summary>0 stops on impact, 1 bounces back at full speed.</summary>
     public float bounciness;
+    /// <summary>The layers (bits <c>1 &lt;&lt; <see cref="Collider.Layer"/></c>) of the solid colliders this body is pushed out of; all by default.</summary>
+    public int collisionMask = PhysicsWorld.AllLayers;
 
     /// <summary>Index in the physics world's body list while registered, else -1.</summary>
     internal int Slot = -1;

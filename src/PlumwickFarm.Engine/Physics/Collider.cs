@@ -17,6 +17,27 @@ public abstract class Collider : Component
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center;
 
+    private int _layer;
+
+    /// <summary>
+    /// Which of the 32 layers (0 to 31, default 0) the collider is on. Bodies (<see cref="Body.collisionMask"/>) and
+    /// queries choose the layers they meet with a mask of bits <c>1 &lt;&lt; layer</c>; trigger contacts ignore layers.
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value >= PhysicsWorld.LayerCount)
+                throw new ArgumentOutOfRangeException(nameof(value), value,
+                    "The layer of " + this + " must be 0 to " + (PhysicsWorld.LayerCount - 1) + ".");
+            _layer = value;
+        }
+    }
+
+    /// <summary>This collider's bit in a layer mask.</summary>
+    internal int LayerBit => 1 << _layer;
+
     /// <summary>Stable key of this collider in contact pairs; set on first registration and never reused.</summary>
     internal int Id;
     /// <summary>Index in the physics world's collider list while registered, else -1.</summary>

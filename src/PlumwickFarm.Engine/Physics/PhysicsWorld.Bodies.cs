@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < _candidates.Count; k++)
             {
                 var o = _colliders[_candidates[k]];
-                if (o.isTrigger || o.CurrentBody == b) continue;
+                if (o.isTrigger || o.CurrentBody == b || (o.LayerBit & b.collisionMask) == 0) continue;
                 o.RefreshShape();
                 if (!Shapes.BoxesOverlap(c, o) || !Shapes.Penetration(c, o, out var normal, out float depth)) continue;
                 Respond(b, o, normal, depth);

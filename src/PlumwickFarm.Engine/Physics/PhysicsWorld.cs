@@ -7,7 +7,7 @@ namespace PlumwickFarm.Engine;
 /// <see cref="World.Step"/> runs <see cref="Step"/> once per fixed step, after FixedUpdate:
 /// <list type="number">
 /// <item>every registered collider's world shape is refreshed and put into a uniform grid;</item>
-/// <item>non-kinematic bodies fall, move and are pushed out of solid colliders (see <see cref="Body"/>);</item>
+/// <item>non-kinematic bodies fall, move and are pushed out of solid colliders on the layers they collide with (see <see cref="Body"/>);</item>
 /// <item>trigger pairs are found: at least one collider is a trigger and at least one side moves with a
 ///   <see cref="Body"/> (kinematic or not); colliders of the same body never pair; static pairs are never tested;</item>
 /// <item>new pairs send OnTriggerEnter and vanished pairs OnTriggerExit (exits first) to both colliders' objects,
@@ -27,6 +27,20 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId;
 
     internal PhysicsWorld(World world) => _world = world;
+
+    /// <summary>Colliders sit on layers 0 to <see cref="LayerCount"/> − 1 (<see cref="Collider.Layer"/>).</summary>
+    public const int LayerCount = 32;
+
+    /// <summary>A layer mask that takes every layer.</summary>
+    public const int AllLayers = ~0;
+
+    /// <summary>The mask bit of one layer (0 to 31).</summary>
+    public static int LayerMask(int layer)
+    {
+        if ((uint)layer >= LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to " + (LayerCount - 1) + ".");
+        return 1 << layer;
+    }
 
     /// <summary>World units per second², applied to bodies with <see cref="Body.useGravity"/>.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

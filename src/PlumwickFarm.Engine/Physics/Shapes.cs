@@ -62,6 +62,20 @@ internal static class Shapes
         return BoxBox(a, b, out normal, out depth);
     }
 
+    /// <summary>
+    /// How far a query sphere must move along <paramref name="normal"/> (a unit vector pointing out of
+    /// <paramref name="c"/>) to stop overlapping the collider's shape.
+    /// </summary>
+    public static bool SpherePenetration(Collider c, Vector3 center, float radius, out Vector3 normal, out float depth)
+    {
+        if (!c.IsSphere) return SphereBox(center, radius, c, out normal, out depth);
+        var d = center - c.WorldCenter;
+        float dist = d.Length();
+        depth = c.WorldRadius + radius - dist;
+        normal = dist > 1e-6f ? d / dist : Vector3.UnitY;
+        return depth > 0f;
+    }
+
     private static bool SphereSphere(Collider a, Collider b, out Vector3 normal, out float depth)
     {
         var d = a.WorldCenter - b.WorldCenter;

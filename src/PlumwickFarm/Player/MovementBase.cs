@@ -7,8 +7,11 @@ namespace PlumwickFarm.Player;
 /// Character movement on the ground plane. Each physics step it eases its velocity towards
 /// move direction × <see cref="TopSpeed"/> (by <see cref="acceleration"/> when there is a direction, by
 /// <see cref="deceleration"/> plus friction when there is none), moves the object and keeps it inside
-/// <see cref="bounds"/>. When both joystick axes read exactly 0 it resets the joystick, which clears the
-/// interaction flag even while a finger rests on it.
+/// <see cref="bounds"/>. With a <see cref="collisionMask"/> the move is a sphere's (<see cref="collisionRadius"/>,
+/// <see cref="collisionHeight"/> over the feet) that stops at solid colliders on those layers and slides along
+/// them; the velocity keeps only what the walls let through, so pressing into a fence does not build up speed.
+/// When both joystick axes read exactly 0 it resets the joystick, which clears the interaction flag even while a
+/// finger rests on it.
 /// </summary>
 public abstract class MovementBase : Component
 {
@@ -30,6 +33,10 @@ public abstract class MovementBase : Component
     public float turningSpeed = 900f;
     /// <summary>The walkable rectangle (x, z min and max); empty means no limit.</summary>
     public Vector4 bounds;
+    /// <summary>Layers (bits) of the solid colliders that stop the character; 0 walks through everything.</summary>
+    public int collisionMask;
+    /// <summary>World units: the radius of the sphere that meets walls and its centre's height over the feet.</summary>
+    public float collisionRadius = 0.4f, collisionHeight = 0.5f;
     public bool isGrounded = true;
     /// <summary>While set nothing moves or turns.</summary>
     public bool paused;
@@ -89,13 +96,29 @@ public abstract class MovementBase : Component
         float length = _velocity.Length();
         if (length > top && length > 0f) _velocity *= MathF.Max(0f, top) / length;
 
-        var pos = Transform.Position + _velocity * dt;
+        var start = Transform.Position;
+        var pos = start + _velocity * dt;
+        if (collisionMask != 0) pos = Slide(start, pos, dt);
         if (bounds != Vector4.Zero)
         {
             pos.X = Math.Clamp(pos.X, bounds.X, bounds.Z);
             pos.Z = Math.Clamp(pos.Z, bounds.Y, bounds.W);
         }
         Transform.Position = pos;
+    }
+
+    /// <summary>Where the move from <paramref name="start"/> to <paramref name="wanted"/> ends among the walls (on the ground plane).</summary>
+    private Vector3 Slide(Vector3 start, Vector3 wanted, float dt)
+    {
+        var lift = new Vector3(0f, collisionHeight, 0f);
+        var end = World.Physics.SlideSphere(start + lift, collisionRadius, wanted - start, collisionMask) - lift;
+        var pos = new Vector3(end.X, wanted.Y, end.Z);
+        if (Vector3.DistanceSquared(pos, wanted) < 1e-12f || !(dt > 0f)) return pos;
+        // A push out of a wall that appeared on him must not become speed: never faster than before.
+        var moved = new Vector3((pos.X - start.X) / dt, _velocity.Y, (pos.Z - start.Z) / dt);
+        float before = _velocity.Length(), after = moved.Length();
+        _velocity = after > before && after > 0f ? moved * (before / after) : moved;
+        return pos;
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

@@ -9,6 +9,7 @@ namespace PlumwickFarm.Production;
 /// levels, nests, egg path, basket, egg pick-up, label "0/10", bar, markers, boost timer), a hatcher (egg
 /// places, spawn point, label, bar, boost timer) and an egg sale point (plate and cash pile). Local units:
 /// metres; a building faces +Z (towards its stations). Stations are added by the caller on the "Intake" child.
+/// Coop rooms and the hatcher's body are walls (<see cref="FarmLayers.Walls"/>); the stations in front stay open.
 /// </summary>
 public static partial class ProductionBuilders
 {
@@ -20,6 +21,9 @@ public static partial class ProductionBuilders
     public static readonly Color Straw = new(0.93f, 0.8f, 0.4f);
     public static readonly Color EggWhite = new(0.98f, 0.95f, 0.86f);
     public static readonly Color Marker = new(0.2f, 0.85f, 0.3f);
+
+    /// <summary>The wall of one coop room (its model's footprint, local units), standing on the ground.</summary>
+    private static readonly Vector3 CoopRoomSize = new(3.8f, 2.6f, 3.2f);
 
     public static CoopArea BuildCoop(Scene scene, Transform? parent, CoopLayout layout)
     {
@@ -92,6 +96,10 @@ public static partial class ProductionBuilders
         var midBase = Visual(scene, t, "MidBase", ModelIds.Cube, Wood, new Vector3(0f, 1.4f, -0.2f), new Vector3(3.6f, 0.4f, 2.6f));
         var roomLeft = Visual(scene, t, "RoomLeft", ModelIds.Coop, new Color(0.95f, 0.9f, 0.8f), new Vector3(-3.8f, 0f, -0.3f), new Vector3(0.8f, 0.8f, 0.8f));
         var roomRight = Visual(scene, t, "RoomRight", ModelIds.Coop, new Color(0.95f, 0.9f, 0.8f), new Vector3(3.8f, 0f, -0.3f), new Vector3(0.8f, 0.8f, 0.8f));
+        // Each room is a wall the farmer walks round; it scales, moves and hides with its room.
+        FarmLayers.AddWall(baseRoom, CoopRoomSize, new Vector3(0f, CoopRoomSize.Y * 0.5f, 0f));
+        FarmLayers.AddWall(roomLeft, CoopRoomSize, new Vector3(0f, CoopRoomSize.Y * 0.5f, 0f));
+        FarmLayers.AddWall(roomRight, CoopRoomSize, new Vector3(0f, CoopRoomSize.Y * 0.5f, 0f));
         var roof = Visual(scene, t, "Roof", ModelIds.Cube, Roof, new Vector3(0f, 2.9f, -0.2f), new Vector3(4.2f, 0.25f, 3.2f));
         var upgrade = new CoopAreaUpgrade
         {
@@ -115,7 +123,8 @@ public static partial class ProductionBuilders
     public static ChickHatcher BuildHatcher(Scene scene, Transform? parent, HatcherLayout layout)
     {
         var root = Root(scene, parent, layout.Name, layout.Position, layout.YawDegrees);
-        Visual(scene, root.Transform, "Body", ModelIds.Hatcher, Color.White, Vector3.Zero, Vector3.One);
+        var body = Visual(scene, root.Transform, "Body", ModelIds.Hatcher, Color.White, Vector3.Zero, Vector3.One);
+        FarmLayers.AddWall(body, new Vector3(2.6f, 2f, 2.2f), new Vector3(0f, 1f, 0f));
         var places = new List<GameObject>(layout.EggPlaces);
         for (int i = 0; i < layout.EggPlaces; i++)
         {

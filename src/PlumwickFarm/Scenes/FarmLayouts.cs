@@ -99,6 +99,17 @@ public static class FarmLayouts
             new Vector3(-14f, 0f, 10f), new Vector3(-13f, 0f, -8f), new Vector3(-14f, 0f, -28f), new Vector3(6f, 0f, 11f),
             new Vector3(24f, 0f, 9f), new Vector3(38f, 0f, 4f), new Vector3(39f, 0f, -18f), new Vector3(15f, 0f, -18f),
         });
+        // Beyond the walkable rectangle, where the camera looks from the farm's edges.
+        layout.trees.AddRange(new[]
+        {
+            new Vector3(-20f, 0f, 12f), new Vector3(-23f, 0f, 2f), new Vector3(-19f, 0f, -6f), new Vector3(-22f, 0f, -17f),
+            new Vector3(-20f, 0f, -30f), new Vector3(-24f, 0f, -40f), new Vector3(-19f, 0f, -47f),
+            new Vector3(44f, 0f, 10f), new Vector3(47f, 0f, -2f), new Vector3(43f, 0f, -12f), new Vector3(46f, 0f, -26f),
+            new Vector3(44f, 0f, -36f), new Vector3(49f, 0f, -46f),
+            new Vector3(-8f, 0f, 18f), new Vector3(2f, 0f, 21f), new Vector3(12f, 0f, 18f), new Vector3(22f, 0f, 20f),
+            new Vector3(32f, 0f, 17f),
+            new Vector3(-6f, 0f, -45f), new Vector3(8f, 0f, -48f), new Vector3(18f, 0f, -44f), new Vector3(30f, 0f, -47f),
+        });
         return layout;
     }
 }

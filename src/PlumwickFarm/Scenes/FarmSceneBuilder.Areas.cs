@@ -10,6 +10,8 @@ namespace PlumwickFarm.Scenes;
 public static partial class FarmSceneBuilder
 {
     private const float FenceStep = 2f;
+    /// <summary>World units: the opening of a gate, and the thickness and height of a fence's wall.</summary>
+    private const float GateWidth = 4f, FenceThickness = 0.3f, FenceHeight = 1.2f;
 
     public static AreaTrigger BuildArea(Scene scene, BirdAreaLayout area)
     {
@@ -27,39 +29,65 @@ public static partial class FarmSceneBuilder
         volume.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(w + 2f * m, 4f, d + 2f * m), center = new Vector3(0f, 1f, 0f) });
         var trigger = volume.AddComponent(new AreaTrigger { index = area.index, areaName = area.areaName });
 
-        BuildFence(scene, root.Transform, b, area.frontGates);
+        BuildFence(scene, root.Transform, area);
         scene.World.Physics.Navigation.AddWalkableArea(b.minX, b.minZ, b.maxX, b.maxZ);
         return trigger;
     }
 
-    /// <summary>Fence segments round the boundary, one unit outside it, leaving 4-unit gates on the front (+Z) side.</summary>
-    private static void BuildFence(Scene scene, Transform parent, Boundary b, List<float> gates)
+    /// <summary>
+    /// The fence round the boundary, one unit outside it, with a <see cref="GateWidth"/> opening at each front gate
+    /// (+Z side). Each straight run between corners and gates is one wall (a solid box on <see cref="FarmLayers.Walls"/>)
+    /// drawn as equal segments of about <see cref="FenceStep"/> units.
+    /// </summary>
+    private static void BuildFence(Scene scene, Transform parent, BirdAreaLayout area)
     {
+        var b = area.boundary;
         float x0 = b.minX - 1f, x1 = b.maxX + 1f, z0 = b.minZ - 1f, z1 = b.maxZ + 1f;
-        for (float x = x0 + FenceStep * 0.5f; x < x1; x += FenceStep)
-        {
-            Fence(scene, parent, new Vector3(x, 0f, z0), 0f);
-            if (!InGate(x, gates)) Fence(scene, parent, new Vector3(x, 0f, z1), 0f);
-        }
-        for (float z = z0 + FenceStep * 0.5f; z < z1; z += FenceStep)
-        {
-            Fence(scene, parent, new Vector3(x0, 0f, z), 90f);
-            Fence(scene, parent, new Vector3(x1, 0f, z), 90f);
-        }
-    }
+        FenceRun(scene, parent, x0, z0, x1, z0);
+        FenceRun(scene, parent, x0, z0, x0, z1);
+        FenceRun(scene, parent, x1, z0, x1, z1);
 
-    private static bool InGate(float x, List<float> gates)
-    {
+        var gates = new List<float>(area.frontGates);
+        gates.Sort();
+        float from = x0;
         for (int i = 0; i < gates.Count; i++)
-            if (MathF.Abs(x - gates[i]) < 2f) return true;
-        return false;
+        {
+            float left = gates[i] - GateWidth * 0.5f;
+            if (left < from || gates[i] + GateWidth * 0.5f > x1)
+                throw new ArgumentException("The gate at x = " + gates[i] + " of " + area.areaName + " does not fit its front fence (x "
+                    + x0 + " to " + x1 + "): a gate is " + GateWidth + " units wide and gates must not overlap.", nameof(area));
+            FenceRun(scene, parent, from, z1, left, z1);
+            from = gates[i] + GateWidth * 0.5f;
+        }
+        FenceRun(scene, parent, from, z1, x1, z1);
     }
 
-    private static void Fence(Scene scene, Transform area, Vector3 world, float yaw)
+    /// <summary>One straight run of fence along X or Z from (ax, az) to (bx, bz), with its wall.</summary>
+    private static void FenceRun(Scene scene, Transform parent, float ax, float az, float bx, float bz)
     {
-        var go = FarmPrefabs.ModelObject(scene, null, "Fence", ModelIds.Fence, FarmColors.Fence, world, Vector3.One);
-        go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        go.Transform.SetParent(area, true);
+        bool alongX = az == bz;
+        float length = alongX ? bx - ax : bz - az;
+        if (length < 0.01f) return;
+        int segments = Math.Max(1, (int)MathF.Ceiling(length / FenceStep - 0.01f));
+        float segment = length / segments;
+        var dir = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        var a = new Vector3(ax, 0f, az);
+        for (int i = 0; i < segments; i++)
+        {
+            var go = FarmPrefabs.ModelObject(scene, null, "Fence", ModelIds.Fence, FarmColors.Fence, a + dir * (segment * (i + 0.5f)),
+                new Vector3(segment / FenceStep, 1f, 1f));
+            go.Transform.Rotation = MathUtil.Euler(0f, alongX ? 0f : 90f, 0f);
+            go.Transform.SetParent(parent, true);
+        }
+
+        var wall = scene.Create("FenceWall");
+        wall.Transform.Position = a + dir * (length * 0.5f);
+        // Long enough to cover the end posts, so no gap opens where two runs meet at a corner.
+        var size = alongX
+            ? new Vector3(length + FenceThickness, FenceHeight, FenceThickness)
+            : new Vector3(FenceThickness, FenceHeight, length + FenceThickness);
+        FarmLayers.AddWall(wall, size, new Vector3(0f, FenceHeight * 0.5f, 0f));
+        wall.Transform.SetParent(parent, true);
     }
 
     /// <summary>A shop with its unloading volume, its current-shop volume, its queue pile and, under the newer rule set, the butcher and the cash pile.</summary>
@@ -69,6 +97,8 @@ public static partial class FarmSceneBuilder
         root.Transform.Position = layout.position;
         root.Transform.Rotation = MathUtil.Euler(0f, layout.yaw, 0f);
         FarmPrefabs.Model(root, ModelIds.Shop, FarmColors.Shop);
+        // The stall from the back wall to the counter's front.
+        FarmLayers.AddWall(scene.Create("Wall", root.Transform), new Vector3(3.8f, 3f, 2.4f), new Vector3(0f, 1.5f, 0.1f));
 
         var unload = scene.Create("UnloadPoint", root.Transform);
         unload.Tag = layout.unloadTag;

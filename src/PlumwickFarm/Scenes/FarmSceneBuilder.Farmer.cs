@@ -13,7 +13,10 @@ public static partial class FarmSceneBuilder
     private const int FlyInsPerKind = 3;
     private const int TextsPerKind = 3;
 
-    /// <summary>The farmer, tagged "Player": a kinematic body with his trigger volume, and the net on his back.</summary>
+    /// <summary>
+    /// The farmer, tagged "Player": a kinematic body with his trigger volume, and the net on his back. Fences and
+    /// buildings (<see cref="FarmLayers.Walls"/>) stop his walk.
+    /// </summary>
     public static PlayerController BuildFarmer(Scene scene, Vector3 start, Vector4 bounds, GameObject hiddenBirds)
     {
         var root = scene.Create("Player");
@@ -55,6 +58,7 @@ public static partial class FarmSceneBuilder
             playerBody = model,
             cashText = cashLabels,
             bounds = bounds,
+            collisionMask = FarmLayers.WallsMask,
         };
         root.AddComponent(player);
 

@@ -28,6 +28,8 @@ public static partial class FarmSceneBuilder
         public List<CoopArea> Coops = new();
         public List<ChickHatcher> Hatchers = new();
         public List<EggSalePoint> EggSalePoints = new();
+        /// <summary>The layout the farm was built from.</summary>
+        public FarmLayout Layout = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -35,7 +37,7 @@ public static partial class FarmSceneBuilder
 
     public static Built Build(Scene scene, FarmLayout layout)
     {
-        var built = new Built();
+        var built = new Built { Layout = layout };
         BuildGround(scene, layout);
         built.CoinBurst = scene.Create("CoinBurst").AddComponent(new CoinBurst());
         scene.Create("DataManager").AddComponent(new DataManager());
@@ -92,13 +94,19 @@ public static partial class FarmSceneBuilder
         return built;
     }
 
+    /// <summary>
+    /// World units the grass reaches past the farmer's walkable rectangle on every side: more than the camera shows
+    /// from any corner of it (about 50 to the side at the far edge of the screen), so no sky shows round the farm.
+    /// </summary>
+    public const float GroundMargin = 150f;
+
     private static void BuildGround(Scene scene, FarmLayout layout)
     {
         var b = layout.farmBounds;
         var ground = scene.Create("Ground");
         ground.Tag = "Ground";
         ground.Transform.Position = new Vector3((b.X + b.Z) * 0.5f, 0f, (b.Y + b.W) * 0.5f);
-        ground.Transform.LocalScale = new Vector3((b.Z - b.X + 20f) / 10f, 1f, (b.W - b.Y + 20f) / 10f);
+        ground.Transform.LocalScale = new Vector3((b.Z - b.X + 2f * GroundMargin) / 10f, 1f, (b.W - b.Y + 2f * GroundMargin) / 10f);
         FarmPrefabs.Model(ground, ModelIds.Plane, FarmColors.Grass, shadow: false);
     }
 

@@ -43,6 +43,21 @@ public class PhysicsAllocationTests
         }
     }
 
+    /// <summary>Walks a sphere of radius 0.4 round a circle drifting towards −Z, sliding along the wall on layer 3.</summary>
+    private sealed class Walker : Component
+    {
+        public float heading;
+        public float lowestZ = float.MaxValue;
+
+        protected internal override void FixedUpdate()
+        {
+            heading += Time.DeltaTime * MathF.PI / 2f;
+            var step = new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading) - 0.5f) * (6f * Time.DeltaTime);
+            Transform.Position = World.Physics.SlideSphere(Transform.Position, 0.4f, step, PhysicsWorld.LayerMask(3));
+            lowestZ = MathF.Min(lowestZ, Transform.Position.Z);
+        }
+    }
+
     private sealed class Counter : Component
     {
         public int Events;
@@ -89,6 +104,15 @@ public class PhysicsAllocationTests
             go.AddComponent(new Patrol { agent = agent, a = go.Transform.Position, b = new Vector3(-5f, 0f, -5f - i * 0.1f) });
         }
 
+        var walkers = new List<Walker>();
+        s.Box("Wall", new Vector3(-60f, 0f, 0f), new Vector3(80f, 1f, 0.2f), trigger: false).Layer = 3;
+        for (int i = 0; i < 10; i++)
+        {
+            var go = s.Scene.Create("Walker" + i);
+            go.Transform.Position = new Vector3(-80f + i * 6f, 0f, 1f);
+            walkers.Add(go.AddComponent(new Walker { heading = i * 0.6f }));
+        }
+
         s.Seconds(30); // warm-up: every swing, bounce and patrol has run through a full cycle
         int eventsBefore = counters.Sum(c => c.Events);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -97,5 +121,6 @@ public class PhysicsAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(counters.Sum(c => c.Events) - eventsBefore > 1000, "the scene should be busy with trigger events");
+        Assert.All(walkers, w => Assert.InRange(w.lowestZ, 0.49f, 0.51f)); // pressed against the wall, never through it
     }
 }

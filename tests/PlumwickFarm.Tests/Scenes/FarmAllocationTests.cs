@@ -20,4 +20,24 @@ public class FarmAllocationTests : GameTest
         world.StepSeconds(10, PlayFixture.Dt);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // Walking along and into fences and buildings (each step a slide among the walls) allocates nothing either.
+    [Fact]
+    public void Steady_frames_of_the_farmer_sliding_along_walls_allocate_nothing()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        FarmScenes.Register(world);
+        world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
+        var farm = FarmSceneBuilder.Last!;
+        var bot = new FarmBot(world, farm);
+        farm.Player.Transform.Position = new System.Numerics.Vector3(-5f, 0f, 1f);
+        var along = new System.Numerics.Vector3(-1f, 0f, -1f);    // into the hen fence, sliding towards the coop side
+        var back = new System.Numerics.Vector3(1f, 0f, -1f);
+        for (int i = 0; i < 3; i++) { bot.Push(along, 1.0); bot.Push(back, 1.0); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) { bot.Push(along, 1.0); bot.Push(back, 1.0); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(-0.45f, farm.Player.Transform.Position.Z, 2);
+    }
 }

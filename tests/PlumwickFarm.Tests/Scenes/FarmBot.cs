@@ -8,10 +8,14 @@ namespace PlumwickFarm.Tests.Scenes;
 /// <summary>
 /// Plays the real scene through the joystick: a press in the middle of the screen and a drag towards where the
 /// farmer should go. The stick's axes are inverted for the world, so to walk (dx, dz) the drag is (−dx, +dz) pixels.
+/// It walks in straight lines, except that it leaves and enters a fenced area through its gate (see
+/// <see cref="NextWaypoint"/>); buildings it only glances off.
 /// </summary>
 public sealed class FarmBot
 {
     private const float DragPixels = 80f;
+    // The bot lines up this far in front of or behind a gate, and counts as lined up within LineUp of that point.
+    private const float GateApproach = 1.5f, LineUp = 0.35f;
     private static readonly Vector2 Centre = new(640f, 360f);
 
     private readonly World _world;
@@ -26,10 +30,18 @@ public sealed class FarmBot
 
     public Vector3 FarmerPosition => _farm.Player.Transform.Position;
 
-    /// <summary>Steers one frame towards <paramref name="goal"/> (XZ) and steps it.</summary>
-    public void StepTowards(Vector3 goal)
+    /// <summary>Steers one frame towards <paramref name="goal"/> (XZ), by way of the gates, and steps it.</summary>
+    public void StepTowards(Vector3 goal) => Steer(NextWaypoint(goal) - FarmerPosition);
+
+    /// <summary>Holds the stick towards <paramref name="direction"/> (XZ, whatever stands in the way) for a while.</summary>
+    public void Push(Vector3 direction, double seconds)
     {
-        var d = goal - FarmerPosition;
+        int frames = (int)Math.Round(seconds / PlayFixture.Dt);
+        for (int i = 0; i < frames; i++) Steer(direction);
+    }
+
+    private void Steer(Vector3 d)
+    {
         d.Y = 0f;
         if (d.LengthSquared() < 1e-6f) { Release(); _world.Step(PlayFixture.Dt); return; }
         d = Vector3.Normalize(d);
@@ -55,6 +67,61 @@ public sealed class FarmBot
         }
         Release();
         return false;
+    }
+
+    /// <summary>
+    /// Where to head for now on the way to <paramref name="goal"/>: the goal itself, unless the farmer is inside a
+    /// fence the goal is outside of (then out through the nearest gate first) or outside a fence the goal is inside
+    /// of (then round to the front and in through the gate). It depends on the farmer's position only.
+    /// </summary>
+    public Vector3 NextWaypoint(Vector3 goal)
+    {
+        var p = FarmerPosition;
+        var areas = _farm.Layout.areas;
+        for (int i = 0; i < areas.Count; i++)
+            if (InsideFence(areas[i], p) && !InsideFence(areas[i], goal)) return Leave(areas[i], p);
+        for (int i = 0; i < areas.Count; i++)
+            if (!InsideFence(areas[i], p) && InsideFence(areas[i], goal)) return Enter(areas[i], p);
+        return goal;
+    }
+
+    private static bool InsideFence(BirdAreaLayout area, Vector3 p)
+    {
+        var b = area.boundary;
+        return p.X > b.minX - 1f && p.X < b.maxX + 1f && p.Z > b.minZ - 1f && p.Z < b.maxZ + 1f;
+    }
+
+    private static Vector3 Leave(BirdAreaLayout area, Vector3 p)
+    {
+        float gate = NearestGate(area, p.X), front = area.boundary.maxZ + 1f;
+        bool linedUp = MathF.Abs(p.X - gate) < LineUp && p.Z > front - GateApproach - LineUp;
+        return new Vector3(gate, 0f, linedUp ? front + GateApproach : front - GateApproach);
+    }
+
+    private static Vector3 Enter(BirdAreaLayout area, Vector3 p)
+    {
+        var b = area.boundary;
+        float gate = NearestGate(area, p.X), front = b.maxZ + 1f;
+        if (p.Z < front)
+        {
+            // Beside or behind the area: out to the nearer side, then along it to the front.
+            float left = b.minX - 1f - GateApproach, right = b.maxX + 1f + GateApproach;
+            float side = p.X - left < right - p.X ? left : right;
+            bool clearOfIt = p.X < left + LineUp || p.X > right - LineUp;
+            return clearOfIt ? new Vector3(side, 0f, front + GateApproach) : new Vector3(side, 0f, p.Z);
+        }
+        bool linedUp = MathF.Abs(p.X - gate) < LineUp && p.Z < front + GateApproach + LineUp;
+        return new Vector3(gate, 0f, linedUp ? front - GateApproach : front + GateApproach);
+    }
+
+    private static float NearestGate(BirdAreaLayout area, float x)
+    {
+        var gates = area.frontGates;
+        if (gates.Count == 0) throw new InvalidOperationException(area.areaName + " has no gate to walk through.");
+        float best = gates[0];
+        for (int i = 1; i < gates.Count; i++)
+            if (MathF.Abs(gates[i] - x) < MathF.Abs(best - x)) best = gates[i];
+        return best;
     }
 
     /// <summary>Chases the nearest roaming hen until the farmer carries <paramref name="hens"/>.</summary>
