@@ -39,4 +39,20 @@ public abstract class BaseClass : Component
 
     /// <summary>Ends a running boost.</summary>
     public virtual void StopFastProduction() { }
+
+    /// <summary>Writes the building's saved state (keys end in the object's name).</summary>
+    public virtual void SaveData() { }
+
+    // The save moments every building shares: hidden or destroyed, the game paused, the window losing focus.
+    protected override void OnDisable() => SaveData();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveData();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveData();
+    }
 }

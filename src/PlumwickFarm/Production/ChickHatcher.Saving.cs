@@ -95,7 +95,7 @@ public sealed partial class ChickHatcher
         for (int i = 0; i < totalEggsAvailable && i < hatchingEggs.Count; i++) hatchingEggs[i].SetActive(true);
     }
 
-    public void SaveData()
+    public override void SaveData()
     {
         MakeKeys();
         var store = DataManager.Store;
@@ -120,17 +120,5 @@ public sealed partial class ChickHatcher
         if (totalEggsAvailable == _savedEggs && produceTime == _savedTime && currentCapacity == _savedCapacity
             && upgradeAmount.value == _savedPrice) return;
         SaveData();
-    }
-
-    protected override void OnDisable() => SaveData();
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused) SaveData();
     }
 }

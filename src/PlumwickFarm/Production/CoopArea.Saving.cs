@@ -98,7 +98,7 @@ public sealed partial class CoopArea
         return startingPrice;
     }
 
-    public void SaveData()
+    public override void SaveData()
     {
         MakeKeys();
         var store = DataManager.Store;
@@ -132,17 +132,5 @@ public sealed partial class CoopArea
             && secondBird == _savedSecond && maxEggsCanProducedOnce == _savedMaxEggs && currentCapacity == _savedCapacity
             && produceTime == _savedTime && upgradeAmount.value == _savedPrice) return;
         SaveData();
-    }
-
-    protected override void OnDisable() => SaveData();
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused) SaveData();
     }
 }
