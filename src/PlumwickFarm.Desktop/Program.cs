@@ -28,9 +28,9 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return ExitNoDisplay;
         }
 

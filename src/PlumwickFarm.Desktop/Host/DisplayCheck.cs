@@ -1,21 +1,65 @@
+using System.Runtime.InteropServices;
+
 namespace PlumwickFarm.Desktop.Host;
 
 /// <summary>
-/// Whether a window can be opened. Raylib crashes the process (instead of failing) when it finds no display,
-/// so the host asks first.
+/// Whether a window can be opened. Raylib crashes the process (instead of failing) when it cannot reach a
+/// display, so the host asks first. Raylib's GLFW is built for X11 only on Linux: a window needs DISPLAY
+/// naming an X server that answers (XWayland under a Wayland desktop).
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
-    public const string NoDisplayMessage =
-        "No display found: DISPLAY and WAYLAND_DISPLAY are unset, so no window can open. " +
-        "Run under a desktop session or a virtual one (xvfb-run), or use --headless.";
+    private const string Remedy = "Run under a desktop session or a virtual one (xvfb-run), or use --headless.";
 
-    /// <summary><paramref name="env"/> reads an environment variable (null when unset).</summary>
-    public static bool HasDisplay(Func<string, string?> env)
+    /// <summary>Whether the X server named by DISPLAY could be reached (null: libX11 is not installed).</summary>
+    public delegate bool? XProbe(string display);
+
+    /// <summary>
+    /// Null when a window can open, else the message to print. <paramref name="env"/> reads an environment
+    /// variable (null when unset); <paramref name="probeX"/> tries to connect to an X display.
+    /// </summary>
+    public static string? Problem(Func<string, string?> env, XProbe probeX)
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrWhiteSpace(env("DISPLAY")) || !string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"));
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        string? display = env("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))
+                ? "No display found: DISPLAY and WAYLAND_DISPLAY are unset, so no window can open. " + Remedy
+                : "No X display found: the window needs X11 (XWayland under Wayland) and DISPLAY is unset. " + Remedy;
+        }
+        return probeX(display) switch
+        {
+            true => null,
+            null => "No display found: libX11 (libX11.so.6) is not installed, so no window can open. "
+                    + "Install libx11-6, or use --headless.",
+            false => $"No display found: the X display '{display}' does not answer, so no window can open. " + Remedy,
+        };
     }
 
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, ProbeX);
+
+    public static bool HasDisplay() => Problem() == null;
+
+    /// <summary>Opens and closes a connection to <paramref name="display"/>; null when libX11 cannot be loaded.</summary>
+    public static bool? ProbeX(string display)
+    {
+        try
+        {
+            nint connection = XOpenDisplay(display);
+            if (connection == 0) return false;
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 }

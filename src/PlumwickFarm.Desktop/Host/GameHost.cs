@@ -28,14 +28,23 @@ public sealed class GameHost
 
     public long FramesRun { get; private set; }
 
-    /// <summary>Plays <paramref name="scene"/>; returns the process exit code.</summary>
+    /// <summary>
+    /// Plays <paramref name="scene"/>; returns the process exit code. The screenshot shows the last frame however
+    /// the run ends: after <paramref name="frames"/>, or redrawn once more when the window closes or a quit
+    /// signal comes.
+    /// </summary>
     public int Run(string scene, int? frames, string? screenshotPath)
     {
         try
         {
             _world.Scenes.LoadScene(scene);
-            while (!_signals.QuitRequested && !_window.CloseRequested)
+            while (true)
             {
+                if (_signals.QuitRequested || _window.CloseRequested)
+                {
+                    if (screenshotPath != null && FramesRun > 0) _window.Present(_world, screenshotPath);
+                    break;
+                }
                 float dt = _window.BeginFrame(_world);
                 _world.Step(dt);
                 FramesRun++;

@@ -35,7 +35,7 @@ public sealed class RaylibWindow : IHostWindow
         _audio = new RaylibAudio(log);
     }
 
-    /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display.</summary>
+    /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display it can reach.</summary>
     public static RaylibWindow? Open(ILog log, string title)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);

@@ -2,7 +2,8 @@ namespace PlumwickFarm.Engine;
 
 /// <summary>
 /// Named scenes built in code. Loading replaces every loaded scene except the persistent one
-/// (objects kept across loads). Loads asked for during a frame happen at the end of that frame.
+/// (objects kept across loads) and clears the walkable ground of <see cref="PhysicsWorld.Navigation"/>.
+/// Loads asked for during a frame happen at the end of that frame.
 /// </summary>
 public sealed class SceneManager
 {
@@ -77,6 +78,8 @@ public sealed class SceneManager
     private void Activate(SceneLoadOperation op)
     {
         for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
+        // The walkable ground belongs to the scenes just unloaded; the new scene's builder adds its own.
+        _world.Physics.Navigation.Clear();
         var scene = new Scene(_world, op.SceneName, SceneSeed());
         _loaded.Add(scene);
         ActiveScene = scene;

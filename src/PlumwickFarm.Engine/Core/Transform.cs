@@ -34,10 +34,16 @@ public sealed class Transform
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Normalised on write; a zero quaternion (the default value) counts as no turn.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            float lengthSq = value.LengthSquared();
+            _localRotation = lengthSq > 1e-12f && float.IsFinite(lengthSq) ? Quaternion.Normalize(value) : Quaternion.Identity;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
@@ -61,12 +67,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/>. Under a parent scaled to 0 on some axis (a panel frame scaled up
+    /// from 0) there is no inverse: that axis maps to 0, so world positions set meanwhile stay finite.
+    /// </summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (Matrix4x4.Invert(LocalToWorld, out var inv)) return inv;
+            return SafeWorldToLocal();
         }
     }
 
@@ -219,6 +229,19 @@ public sealed class Transform
         _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
         _dirty = false;
     }
+
+    /// <summary>Undoes translation, rotation and scale one level at a time; a scale of 0 inverts to 0.</summary>
+    private Matrix4x4 SafeWorldToLocal()
+    {
+        var s = _localScale;
+        var inverseScale = new Vector3(SafeInverse(s.X), SafeInverse(s.Y), SafeInverse(s.Z));
+        var local = Matrix4x4.CreateTranslation(-_localPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(_localRotation))
+            * Matrix4x4.CreateScale(inverseScale);
+        return Parent == null ? local : Parent.WorldToLocal * local;
+    }
+
+    private static float SafeInverse(float v) => MathF.Abs(v) < 1e-12f ? 0f : 1f / v;
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

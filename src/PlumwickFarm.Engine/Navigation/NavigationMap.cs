@@ -4,8 +4,8 @@ namespace PlumwickFarm.Engine;
 
 /// <summary>
 /// The ground navigation agents may walk on: a union of axis-aligned rectangles on the XZ plane (heights are
-/// ignored). With no rectangles everywhere is walkable. Rectangles stay until <see cref="Clear"/>; a scene that
-/// brings its own map should clear it first.
+/// ignored). With no rectangles everywhere is walkable. Rectangles stay until <see cref="Clear"/>, which a scene
+/// load does before building the new scene, so each loaded scene walks on its own ground only.
 /// </summary>
 public sealed class NavigationMap
 {

@@ -10,7 +10,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!DisplayCheck.HasDisplay() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "No display (DISPLAY and WAYLAND_DISPLAY unset); run under xvfb-run to include the window test.";
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) && DisplayCheck.Problem() is { } problem)
+            Skip = problem;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlumwickFarm.Desktop.Host;
+using PlumwickFarm.Desktop.Rendering;
 using PlumwickFarm.Engine;
 
 namespace PlumwickFarm.Desktop.Tests;
@@ -66,6 +67,49 @@ public class GameHostTests
             Assert.Equal(0, host.Run("Probe", null, null));   // no frame limit: only the signal ends it
             Assert.Equal(10, host.FramesRun);
             Assert.Contains("quit after 10, saves 0", Probe.Events);
+        }
+    }
+
+    /// <summary>A headless window that asks to close after a given number of frames and records what it was told.</summary>
+    private sealed class ScriptedWindow : IHostWindow
+    {
+        public int closeAfterFrames = -1;
+        public int begun;
+        public readonly List<(int frame, string? shot)> Presents = new();
+
+        public bool CloseRequested => closeAfterFrames >= 0 && begun >= closeAfterFrames;
+        public RenderCounters Counters => default;
+        public float BeginFrame(World world) { begun++; return NullWindow.FixedStep; }
+        public void Present(World world, string? screenshotPath) => Presents.Add((begun, screenshotPath));
+        public void SetUncapped(bool uncapped) { }
+        public void Dispose() { }
+    }
+
+    [Theory]
+    [InlineData("frames")]
+    [InlineData("signal")]
+    [InlineData("close")]
+    public void However_the_run_ends_the_quit_path_runs_and_the_screenshot_shows_the_last_frame(string ending)
+    {
+        lock (Probe.Events)
+        {
+            Probe.Events.Clear();
+            var prefs = new CountingPrefs();
+            var world = new World(new WorldOptions { Seed = 1, Prefs = prefs, CatchExceptions = true });
+            var signals = new QuitSignals();
+            world.Scenes.Register("Probe", scene => scene.Create("Probe").AddComponent(
+                new Probe { signals = signals, quitAtFrame = ending == "signal" ? 12 : -1 }));
+            var window = new ScriptedWindow { closeAfterFrames = ending == "close" ? 12 : -1 };
+            var host = new GameHost(world, window, signals, new StringWriter());
+
+            Assert.Equal(0, host.Run("Probe", ending == "frames" ? 12 : null, "shot.png"));
+
+            Assert.Equal(12, host.FramesRun);
+            Assert.Equal(new[] { "focus False", "pause True", "quit after 12, saves 0" }, Probe.Events);
+            Assert.True(prefs.Saves >= 1);
+            // Exactly one picture is written, of the state after the twelfth step, and it is the last one drawn.
+            Assert.Equal(new[] { (12, (string?)"shot.png") }, window.Presents.Where(p => p.shot != null));
+            Assert.Equal((12, (string?)"shot.png"), window.Presents[^1]);
         }
     }
 

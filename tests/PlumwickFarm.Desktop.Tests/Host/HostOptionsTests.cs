@@ -37,14 +37,42 @@ public class HostOptionsTests
         Assert.Contains(message, error);
     }
 
+    // probe: "up" the X server answers, "down" it does not, "nolib" libX11 is missing, "-" must not be asked.
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    [InlineData("  ", "", false)]
-    public void A_window_needs_an_X_or_Wayland_display(string? display, string? wayland, bool expected)
+    [InlineData(null, null, "-", "DISPLAY and WAYLAND_DISPLAY are unset")]
+    [InlineData("  ", "", "-", "DISPLAY and WAYLAND_DISPLAY are unset")]
+    [InlineData(null, "wayland-0", "-", "needs X11 (XWayland under Wayland) and DISPLAY is unset")]
+    [InlineData(":55", null, "down", "the X display ':55' does not answer")]
+    [InlineData(":55", "wayland-0", "down", "the X display ':55' does not answer")]
+    [InlineData(":0", null, "nolib", "libX11 (libX11.so.6) is not installed")]
+    [InlineData(":91", null, "up", null)]
+    [InlineData(":1", "wayland-0", "up", null)]
+    public void A_window_needs_an_X_display_that_answers_and_each_lack_is_named(string? display, string? wayland, string probe, string? problem)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Equal(expected, DisplayCheck.HasDisplay(name => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null));
+        string? asked = null;
+        var found = DisplayCheck.Problem(
+            name => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null,
+            d =>
+            {
+                asked = d;
+                return probe switch { "up" => true, "down" => false, "nolib" => null, _ => throw new InvalidOperationException("probed without DISPLAY") };
+            });
+        if (problem == null) Assert.Null(found);
+        else
+        {
+            Assert.NotNull(found);
+            Assert.Contains(problem, found);
+            Assert.Contains(probe == "nolib" ? "--headless" : "xvfb-run", found);
+        }
+        Assert.Equal(probe == "-" ? null : display, asked);
+    }
+
+    [Fact]
+    public void The_X_probe_says_no_for_a_display_nobody_serves()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A display number far above any real one: no socket, so the connection fails at once.
+        Assert.NotEqual(true, DisplayCheck.ProbeX(":5999"));
     }
 }

@@ -10,7 +10,7 @@ public class WindowSmokeTests
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
     [DisplayFact]
-    public void The_host_opens_its_window_renders_the_demo_and_writes_a_screenshot_of_the_window()
+    public void The_host_opens_its_window_renders_the_farm_and_writes_a_screenshot_of_the_window()
     {
         Assert.True(DisplayCheck.HasDisplay(), "CI is set but there is no display: start Xvfb and export DISPLAY before the tests.");
         var dir = Directory.CreateTempSubdirectory("plumwick-window-").FullName;

@@ -151,6 +151,34 @@ public class LifecycleTests
         _ = p;
     }
 
+    // A time scale that is not a plain number must not stall the frame in endless physics steps.
+    [Theory]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(3f, 3f)]
+    [InlineData(1e9f, GameTime.MaxTimeScale)]
+    [InlineData(float.PositiveInfinity, GameTime.MaxTimeScale)]
+    public void Time_scale_is_kept_between_frozen_and_its_maximum(float asked, float expected)
+    {
+        AddProbe(_world.CreateScene().Create("a"), "a");
+        _world.Time.TimeScale = asked;
+        Assert.Equal(expected, _world.Time.TimeScale);
+        _world.Step(1f / 60f);
+        Assert.Equal(expected / 60f, (float)_world.Time.Time, 1e-4f);
+        Assert.Equal((int)(expected / 60f / 0.02f + 1e-3f), _journal.FindAll(e => e == "a.FixedUpdate").Count);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_fixed_step_that_could_never_end_a_frame_is_refused(float step)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new World(new WorldOptions { FixedDeltaTime = step }));
+        Assert.Contains("fixed physics step", e.Message);
+    }
+
     [Theory]
     [InlineData(1f / 60f, 60, 50)]
     [InlineData(1f / 30f, 30, 50)]

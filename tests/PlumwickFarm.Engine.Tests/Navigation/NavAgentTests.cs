@@ -183,4 +183,32 @@ public class NavAgentTests
         Assert.InRange(turned, expectedDegrees - 2f, expectedDegrees + 2f);
         Assert.True(MathF.Abs(agent.Transform.Forward.Y) < 1e-3f, "turns only about the vertical");
     }
+
+    [Fact]
+    public void Each_loaded_scene_walks_on_its_own_ground_only()
+    {
+        var world = new World();
+        // Two farm layouts side by side: the first's ground must not outlive it, and reloading adds no copies.
+        world.Scenes.Register("West", scene => scene.World.Physics.Navigation.AddWalkableArea(-20f, -5f, -10f, 5f));
+        world.Scenes.Register("East", scene =>
+        {
+            scene.World.Physics.Navigation.AddWalkableArea(0f, -5f, 10f, 5f);
+            var go = scene.Create("Hen");
+            go.Transform.Position = new Vector3(1f, 0f, 0f);
+            go.AddComponent(new NavAgent { speed = 4f, acceleration = 0f });
+        });
+        world.Scenes.LoadScene("West");
+        world.Scenes.LoadScene("East");
+        world.Scenes.LoadScene("East");
+
+        var map = world.Physics.Navigation;
+        Assert.Equal(1, map.AreaCount);
+        Assert.False(map.IsWalkable(new Vector3(-15f, 0f, 0f)));
+        var agent = GameObject.Find(world, "Hen")!.GetComponent<NavAgent>()!;
+        world.Step(1f / 60f);
+        Assert.True(agent.SetDestination(new Vector3(-15f, 0f, 0f)));
+        Assert.Equal(new Vector3(0f, 0f, 0f), agent.Destination); // the nearest point of this scene's ground
+        world.StepSeconds(5);
+        Assert.Equal(0f, agent.Transform.Position.X, 1e-4f);
+    }
 }
