@@ -151,15 +151,15 @@ public static partial class FarmSceneBuilder
 
         var hud = UiBuilder.Canvas(scene, "Hud", sortOrder: 1);
         UiBuilder.Image(hud.Transform, "MoneyBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 20f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
-        UiBuilder.Image(hud.Transform, "Coin", UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(30f, 30f), FarmColors.Duck, ImageShape.Circle).raycastTarget = false;
+        HudIcon(hud.Transform, "Coin", "coin", new Vector2(26f, 26f));
         var money = UiBuilder.Text(hud.Transform, "Money", "0", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 20f), TextAlign.MiddleLeft);
         UiBuilder.Image(hud.Transform, "HensBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 90f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
-        UiBuilder.Image(hud.Transform, "HenIcon", UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(30f, 100f), FarmColors.Hen, ImageShape.Circle).raycastTarget = false;
+        HudIcon(hud.Transform, "HenIcon", "hen", new Vector2(26f, 96f));
         var hens = UiBuilder.Text(hud.Transform, "Hens", "0 / 10", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 90f), TextAlign.MiddleLeft);
         // The carried eggs, shown while the farmer has any; child positions are relative to the counter.
         var eggCounter = UiBuilder.Element(hud.Transform, "EggCounter", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 160f));
         UiBuilder.Image(eggCounter.Transform, "EggsBack", UiAnchor.TopLeft, new Vector2(230f, 60f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
-        UiBuilder.Image(eggCounter.Transform, "EggIcon", UiAnchor.TopLeft, new Vector2(34f, 44f), new Vector2(13f, 8f), FarmColors.Egg, ImageShape.Circle).raycastTarget = false;
+        HudIcon(eggCounter.Transform, "EggIcon", "egg", new Vector2(6f, 6f));
         var eggs = UiBuilder.Text(eggCounter.Transform, "Eggs", "0", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(60f, 0f), TextAlign.MiddleLeft);
         eggCounter.GameObject.SetActive(false);
         var max = WorldText(hud.Transform, "MaxText", "MAX", 34f, Color.White);
@@ -181,6 +181,14 @@ public static partial class FarmSceneBuilder
             labelTexts = labelTexts,
         });
         return joystick;
+    }
+
+    /// <summary>A 48-pixel icon of the host's icon set at the top-left offset; it never takes the pointer.</summary>
+    private static void HudIcon(Transform parent, string name, string icon, Vector2 position)
+    {
+        var image = UiBuilder.Image(parent, name, UiAnchor.TopLeft, new Vector2(48f, 48f), position, Color.White);
+        image.icon = icon;
+        image.raycastTarget = false;
     }
 
     private static UiText WorldText(Transform parent, string name, string text, float size, Color color)
