@@ -66,45 +66,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int TriggerContactCount => _contacts.Count;
 
+    private static readonly SlotList.SlotOf<Collider> ColliderSlot = static c => ref c.Slot;
+    private static readonly SlotList.SlotOf<Body> BodySlot = static b => ref b.Slot;
+
     internal void Register(Collider c)
     {
-        if (c.Slot >= 0) return;
         if (c.Id == 0) c.Id = ++_nextColliderId;
-        c.Slot = _colliders.Count;
-        _colliders.Add(c);
+        SlotList.Add(_colliders, c, ColliderSlot);
     }
 
     internal void Unregister(Collider c)
     {
-        int slot = c.Slot;
-        if (slot < 0) return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[slot] = moved;
-        moved.Slot = slot;
-        _colliders.RemoveAt(last);
-        c.Slot = -1;
-        c.CurrentBody = null;
+        if (SlotList.Remove(_colliders, c, ColliderSlot)) c.CurrentBody = null;
     }
 
-    internal void Register(Body b)
-    {
-        if (b.Slot >= 0) return;
-        b.Slot = _bodies.Count;
-        _bodies.Add(b);
-    }
+    internal void Register(Body b) => SlotList.Add(_bodies, b, BodySlot);
 
     internal void Unregister(Body b)
     {
-        int slot = b.Slot;
-        if (slot < 0) return;
-        int last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[slot] = moved;
-        moved.Slot = slot;
-        _bodies.RemoveAt(last);
-        b.Slot = -1;
-        b.Colliders.Clear();
+        if (SlotList.Remove(_bodies, b, BodySlot)) b.Colliders.Clear();
     }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds of game time.</summary>

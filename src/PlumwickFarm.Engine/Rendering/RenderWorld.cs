@@ -27,24 +27,11 @@ public sealed class RenderWorld
     public Color AmbientGround { get; set; } = new(0.36f, 0.33f, 0.29f);
     public bool ShadowsEnabled { get; set; } = true;
 
-    internal void Add(MeshRenderer r)
-    {
-        if (r.RenderIndex >= 0) return;
-        r.RenderIndex = _renderers.Count;
-        _renderers.Add(r);
-    }
+    private static readonly SlotList.SlotOf<MeshRenderer> RendererSlot = static r => ref r.RenderIndex;
 
-    internal void Remove(MeshRenderer r)
-    {
-        int i = r.RenderIndex;
-        if (i < 0) return;
-        int last = _renderers.Count - 1;
-        var moved = _renderers[last];
-        _renderers[i] = moved;
-        moved.RenderIndex = i;
-        _renderers.RemoveAt(last);
-        r.RenderIndex = -1;
-    }
+    internal void Add(MeshRenderer r) => SlotList.Add(_renderers, r, RendererSlot);
+
+    internal void Remove(MeshRenderer r) => SlotList.Remove(_renderers, r, RendererSlot);
 
     internal void AddCamera(Camera c)
     {

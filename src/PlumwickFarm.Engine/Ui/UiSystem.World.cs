@@ -33,24 +33,11 @@ public sealed partial class UiSystem
     /// <summary>World widgets in draw order (far to near, each root's tree in hierarchy order), as of the latest <see cref="Layout"/>.</summary>
     public ReadOnlySpan<UiGraphic> WorldDrawList => CollectionsMarshal.AsSpan(_worldDraw);
 
-    internal void AddGraphic(UiGraphic g)
-    {
-        if (g.UiIndex >= 0) return;
-        g.UiIndex = _graphics.Count;
-        _graphics.Add(g);
-    }
+    private static readonly SlotList.SlotOf<UiGraphic> GraphicSlot = static g => ref g.UiIndex;
 
-    internal void RemoveGraphic(UiGraphic g)
-    {
-        int i = g.UiIndex;
-        if (i < 0) return;
-        int last = _graphics.Count - 1;
-        var moved = _graphics[last];
-        _graphics[i] = moved;
-        moved.UiIndex = i;
-        _graphics.RemoveAt(last);
-        g.UiIndex = -1;
-    }
+    internal void AddGraphic(UiGraphic g) => SlotList.Add(_graphics, g, GraphicSlot);
+
+    internal void RemoveGraphic(UiGraphic g) => SlotList.Remove(_graphics, g, GraphicSlot);
 
     private void LayoutWorld()
     {
