@@ -96,6 +96,23 @@ public sealed partial class CoopArea
         _boosterWait = EggInterval;
     }
 
+    // Where each basket egg rests around the drop point, so a full basket shows a heap rather than one egg:
+    // layers of a centre egg and six round it (0.3 units out), 0.2 units apart in height.
+    private static readonly Vector3[] BasketSpots = MakeBasketSpots(32);
+
+    private static Vector3[] MakeBasketSpots(int count)
+    {
+        var spots = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            int layer = i / 7, place = i % 7;
+            if (place == 0) { spots[i] = new Vector3(0f, 0.2f * layer, 0f); continue; }
+            float angle = (place - 1 + 0.5f * layer) * MathF.PI / 3f;
+            spots[i] = new Vector3(0.3f * MathF.Cos(angle), 0.2f * layer, 0.3f * MathF.Sin(angle));
+        }
+        return spots;
+    }
+
     /// <summary>An egg reaches the basket: the next basket egg shows there (reusing the earliest past 25).</summary>
     public void DropEgg(Vector3 position)
     {
@@ -103,7 +120,7 @@ public sealed partial class CoopArea
         if (shown > 0)
         {
             var egg = basketEggs[_basketEggCount];
-            egg.Transform.Position = position;
+            egg.Transform.Position = position + BasketSpots[_basketEggCount % BasketSpots.Length];
             egg.SetActive(true);
             _basketEggCount = _basketEggCount < shown ? (_basketEggCount + 1) % shown : shown - 1;
         }
