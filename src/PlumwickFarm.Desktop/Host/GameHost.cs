@@ -88,6 +88,9 @@ public sealed class GameHost
         _world.Scenes.LoadScene(scene);
         var total = new FrameStats(frames);
         var step = new FrameStats(frames);
+        var scenePass = new FrameStats(frames);
+        var uiPass = new FrameStats(frames);
+        var swap = new FrameStats(frames);
         long gcBefore = 0;
         for (int i = 0; i < BenchWarmupFrames + frames; i++)
         {
@@ -103,11 +106,15 @@ public sealed class GameHost
             if (i < BenchWarmupFrames) continue;
             total.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
             step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            var pass = _window.Counters;
+            scenePass.Add(pass.SceneMilliseconds);
+            uiPass.Add(pass.UiMilliseconds);
+            swap.Add(pass.SwapMilliseconds);
         }
         var c = _window.Counters;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench scene={scene} frames={frames} median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
-            $"step-median={step.Median:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
+            $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PlumwickFarm.Desktop.Audio;
 using PlumwickFarm.Desktop.Rendering;
 using PlumwickFarm.Engine;
@@ -83,13 +84,20 @@ public sealed class RaylibWindow : IHostWindow
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
+        long t0 = Stopwatch.GetTimestamp();
         _scene.Draw(world, w, h);
+        long t1 = Stopwatch.GetTimestamp();
         world.Ui.Layout();
         int widgets = _ui.Draw(world.Ui);
-        _counters = _scene.Counters;
-        _counters.Widgets = widgets;
+        long t2 = Stopwatch.GetTimestamp();
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        _counters = _scene.Counters;
+        _counters.Widgets = widgets;
+        _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        _counters.UiMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        _counters.SwapMilliseconds = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
     }
 
     public void SetUncapped(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);

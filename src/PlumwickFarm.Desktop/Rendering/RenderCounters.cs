@@ -11,4 +11,10 @@ public struct RenderCounters
     public int Widgets;
     /// <summary>CPU time spent culling and batching (before any draw call), milliseconds.</summary>
     public double GatherMilliseconds;
+    /// <summary>CPU time of the 3D pass (clear, culling, draw calls), milliseconds.</summary>
+    public double SceneMilliseconds;
+    /// <summary>CPU time of the interface pass, milliseconds.</summary>
+    public double UiMilliseconds;
+    /// <summary>Time spent ending the frame (flushing the batches, rasterising, swapping), milliseconds.</summary>
+    public double SwapMilliseconds;
 }
