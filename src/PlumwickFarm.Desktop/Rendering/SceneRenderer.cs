@@ -15,6 +15,8 @@ namespace PlumwickFarm.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowAlpha = 0.22f;
+    /// <summary>Triangles queued between flushes: small enough that the rasteriser starts early, big enough that flushes stay few.</summary>
+    private const int FlushTriangles = 6000;
     private static readonly Vector3 DummyEye = new(0, 0, 1);
 
     private readonly GpuModels _models;
@@ -28,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(int slot, Matrix4x4 m, MeshRenderer r)> _special = new();
     private readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locView, _locFogColor, _locFogRange, _locUnlit, _locRim, _locStripes;
     private RenderCounters _counters;
+    private int _unflushed;
 
     public SceneRenderer(GpuModels models)
     {
@@ -101,6 +104,9 @@ internal sealed class SceneRenderer : IDisposable
 
         EndMode3D();
         Rlgl.SetCullFace(1);
+        // The interface is queued at the end of the frame; let the world rasterise meanwhile.
+        GlFlush.Now();
+        _unflushed = 0;
     }
 
     private void Gather(World world, in Frustum frustum)
@@ -173,10 +179,25 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (batch.Count == 0) return;
         ref var info = ref _models[slot];
-        fixed (Matrix4x4* p = batch.Items) DrawMeshInstanced(info.Mesh, _material, p, batch.Count);
+        // Big batches go in parts, with a flush whenever enough triangles have queued up (see GlFlush).
+        int perPart = Math.Max(1, FlushTriangles / Math.Max(1, info.Triangles));
+        fixed (Matrix4x4* p = batch.Items)
+        {
+            for (int first = 0; first < batch.Count; first += perPart)
+            {
+                int n = Math.Min(perPart, batch.Count - first);
+                DrawMeshInstanced(info.Mesh, _material, p + first, n);
+                _counters.DrawCalls++;
+                _unflushed += n * info.Triangles;
+                if (_unflushed >= FlushTriangles)
+                {
+                    GlFlush.Now();
+                    _unflushed = 0;
+                }
+            }
+        }
         _counters.Instances += batch.Count;
         _counters.Triangles += batch.Count * info.Triangles;
-        _counters.DrawCalls++;
         batch.Count = 0;
     }
 
