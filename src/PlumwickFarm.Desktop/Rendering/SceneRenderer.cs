@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowAlpha = 0.22f;
     /// <summary>Triangles queued between flushes: small enough that the rasteriser starts early, big enough that flushes stay few.</summary>
-    private const int FlushTriangles = 6000;
+    private const int FlushTriangles = 4000;
     private static readonly Vector3 DummyEye = new(0, 0, 1);
 
     private readonly GpuModels _models;
