@@ -20,7 +20,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 DummyEye = new(0, 0, 1);
 
     private readonly GpuModels _models;
-    private readonly Shader _shader;
+    private readonly SceneShader _lit = new(lit: true, effects: false);
+    private readonly SceneShader _effects = new(lit: true, effects: true);
+    private readonly SceneShader _unlit = new(lit: false, effects: false);
     private RMaterial _material;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _clear;
@@ -28,36 +30,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch _particles = new();
     private readonly InstanceBatch _one = new();
     private readonly List<(int slot, Matrix4x4 m, MeshRenderer r)> _special = new();
-    private readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locView, _locFogColor, _locFogRange, _locUnlit, _locRim, _locStripes;
     private RenderCounters _counters;
     private int _unflushed;
 
     public SceneRenderer(GpuModels models)
     {
         _models = models;
-        _shader = LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
-        unsafe
-        {
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_shader, "instanceTransform");
-        }
-        _locLightDir = GetShaderLocation(_shader, "lightDir");
-        _locLightColor = GetShaderLocation(_shader, "lightColor");
-        _locSky = GetShaderLocation(_shader, "ambientSky");
-        _locGround = GetShaderLocation(_shader, "ambientGround");
-        _locView = GetShaderLocation(_shader, "viewPos");
-        _locFogColor = GetShaderLocation(_shader, "fogColor");
-        _locFogRange = GetShaderLocation(_shader, "fogRange");
-        _locUnlit = GetShaderLocation(_shader, "unlit");
-        _locRim = GetShaderLocation(_shader, "rim");
-        _locStripes = GetShaderLocation(_shader, "stripes");
         _material = LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _lit.Shader;
         _opaque = new InstanceBatch[models.Count];
         _clear = new InstanceBatch[models.Count];
         for (int i = 0; i < models.Count; i++) { _opaque[i] = new InstanceBatch(); _clear[i] = new InstanceBatch(); }
     }
 
-    public bool ShaderReady => IsShaderValid(_shader);
+    public bool ShaderReady => _lit.Ready && _effects.Ready && _unlit.Ready;
     public RenderCounters Counters => _counters;
 
     /// <summary>Clears to the camera's sky and draws the 3D world; the UI is drawn afterwards by the caller.</summary>
@@ -90,11 +76,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int s = 0; s < _models.Count; s++) Flush(s, _opaque[s]);
         if (_shadows.Count > 0)
         {
-            SetUnlit(true);
+            _material.Shader = _unlit.Shader;
             Rlgl.DisableDepthMask();
             Flush(_models.ShadowSlot, _shadows);
             Rlgl.EnableDepthMask();
-            SetUnlit(false);
+            _material.Shader = _lit.Shader;
         }
         Flush(_models.ParticleSlot, _particles);
         DrawSpecial();
@@ -204,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSpecial()
     {
         if (_special.Count == 0) return;
+        _material.Shader = _effects.Shader;
         var one = _one;
         for (int i = 0; i < _special.Count; i++)
         {
@@ -214,8 +201,7 @@ internal sealed class SceneRenderer : IDisposable
             var rim = new Vector2(fresnel > 0f ? fresnel : 2.5f, rimPower > 0f ? rimPower : fresnel > 0f ? 0.6f : 0f);
             var offset = mat.HasTextureOffset(Engine.Material.MainTex) ? mat.GetTextureOffset(Engine.Material.MainTex) : new Vector2(float.NaN);
             var stripes = float.IsNaN(offset.Y) ? Vector3.Zero : new Vector3(6f, offset.Y, 0.25f);
-            SetShaderValue(_shader, _locRim, rim, ShaderUniformDataType.Vec2);
-            SetShaderValue(_shader, _locStripes, stripes, ShaderUniformDataType.Vec3);
+            _effects.SetEffects(rim, stripes);
             var c = mat.Color;
             Tint(ref m, c);
             one.Add(Matrix4x4.Transpose(m));
@@ -223,33 +209,28 @@ internal sealed class SceneRenderer : IDisposable
             Flush(slot, one);
             if (c.A < 0.999f) Rlgl.EnableDepthMask();
         }
-        SetShaderValue(_shader, _locRim, Vector2.Zero, ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locStripes, Vector3.Zero, ShaderUniformDataType.Vec3);
+        _effects.SetEffects(Vector2.Zero, Vector3.Zero);
+        _material.Shader = _lit.Shader;
     }
 
     private void SetFrameUniforms(World world, Engine.Camera camera)
     {
         var rw = world.Render;
         var light = Vector3.Normalize(rw.LightDirection);
-        SetShaderValue(_shader, _locLightDir, light, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locLightColor, Rgb(rw.LightColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locSky, Rgb(rw.AmbientSky), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locGround, Rgb(rw.AmbientGround), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locView, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogColor, Rgb(camera.backgroundColor), ShaderUniformDataType.Vec3);
         float far = camera.farClipPlane;
-        SetShaderValue(_shader, _locFogRange, new Vector2(far * 0.18f, far * 0.6f), ShaderUniformDataType.Vec2);
-        SetUnlit(false);
-        SetShaderValue(_shader, _locRim, Vector2.Zero, ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locStripes, Vector3.Zero, ShaderUniformDataType.Vec3);
+        var fogRange = new Vector2(far * 0.18f, far * 0.6f);
+        _lit.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
+        _effects.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
+        _unlit.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
+        _material.Shader = _lit.Shader;
     }
-
-    private void SetUnlit(bool unlit) => SetShaderValue(_shader, _locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
-        UnloadShader(_shader);
+        _lit.Dispose();
+        _effects.Dispose();
+        _unlit.Dispose();
     }
 }

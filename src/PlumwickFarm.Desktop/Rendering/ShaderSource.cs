@@ -1,7 +1,7 @@
 namespace PlumwickFarm.Desktop.Rendering;
 
 /// <summary>
-/// The one lit shader: flat-shaded faces (normals from screen-space derivatives, so shared vertices still shade
+/// The scene shader: flat-shaded faces (normals from screen-space derivatives, so shared vertices still shade
 /// per face), hemisphere ambient plus one sun, distance fog, optional rim glow and stripes. Drawn only through
 /// instancing: each instance matrix carries the tint in its unused bottom row (r, g, b, a), which the vertex
 /// stage reads and clears.
@@ -31,11 +31,19 @@ internal static class ShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The fragment stage in one of three builds, so the software rasteriser never runs code a pass cannot use:
+    /// lit (the world), lit with effects (rim glow and stripes, for the few renderers that ask) and unlit (ground
+    /// shadows: the tinted colour as it is, no light, no fog).
+    /// </summary>
+    public static string Fragment(bool lit, bool effects) =>
+        "#version 330\n" + (lit ? "#define LIT\n" : "") + (effects ? "#define EFFECTS\n" : "") + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 fragWorld;
         in vec4 fragColor;
         in vec2 fragUv;
+        #ifdef LIT
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -43,35 +51,40 @@ internal static class ShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float unlit;
+        #endif
+        #ifdef EFFECTS
         uniform vec2 rim;
         uniform vec3 stripes;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec3 base = fragColor.rgb;
+        #ifdef EFFECTS
             if (stripes.x > 0.0)
             {
                 float band = step(0.5, fract((fragUv.y + stripes.y) * stripes.x));
                 base *= 1.0 - band * stripes.z;
             }
+        #endif
             vec3 c = base;
-            if (unlit < 0.5)
+        #ifdef LIT
+            vec3 toEye = viewPos - fragWorld;
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            if (dot(n, toEye) < 0.0) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            c = base * (ambient + lightColor * diffuse);
+        #ifdef EFFECTS
+            if (rim.y > 0.0)
             {
-                vec3 toEye = viewPos - fragWorld;
-                vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-                if (dot(n, toEye) < 0.0) n = -n;
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                c = base * (ambient + lightColor * diffuse);
-                if (rim.y > 0.0)
-                {
-                    float f = pow(1.0 - max(dot(n, normalize(toEye)), 0.0), max(rim.x, 0.05));
-                    c += vec3(f * rim.y);
-                }
-                float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                c = mix(c, fogColor, fog);
+                float f = pow(1.0 - max(dot(n, normalize(toEye)), 0.0), max(rim.x, 0.05));
+                c += vec3(f * rim.y);
             }
+        #endif
+            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            c = mix(c, fogColor, fog);
+        #endif
             finalColor = vec4(c, fragColor.a);
         }
         """;
