@@ -2,7 +2,8 @@ namespace PlumwickFarm.Player;
 
 /// <summary>
 /// What the farmer's trigger switchboard and the panel points ask of subsystems that come later (booster
-/// offers, panels, the mini-game manager, the farmer's looks). Each later subsystem fills in its part.
+/// offers, panels, the mini-game manager, the farmer's looks). Each subsystem implements the calls it owns
+/// (derive from <see cref="PlayerPanelsBase"/>) and registers itself with <see cref="PlayerPanelHooks"/>.
 /// </summary>
 public interface IPlayerPanels
 {
@@ -23,31 +24,57 @@ public interface IPlayerPanels
     void OpenMiniGamePanel(int index);
 }
 
-/// <summary>The current panels; do nothing until their subsystems register.</summary>
+/// <summary>Does nothing for every call; a subsystem overrides the calls it owns.</summary>
+public abstract class PlayerPanelsBase : IPlayerPanels
+{
+    public virtual void OpenBoosterOffer(string boosterTag) { }
+    public virtual void MoveCameraToJackpot() { }
+    public virtual void MiniGameReady() { }
+    public virtual void ShowLookExtras(bool show) { }
+    public virtual void OpenUpgradePanel(int index) { }
+    public virtual void OpenRobotPanel() { }
+    public virtual void OpenHelperPanel(int helperKind, int areaIndex) { }
+    public virtual void OpenPetPanel() { }
+    public virtual void OpenMiniGamePanel(int index) { }
+}
+
+/// <summary>
+/// The one composition point for panels: every registered subsystem hears every call, in the order they
+/// registered, and acts on the ones it owns. Subsystems register in <c>OnEnable</c> and unregister in
+/// <c>OnDisable</c>; registering twice is ignored, so no subsystem can replace another.
+/// </summary>
 public static class PlayerPanelHooks
 {
-    private sealed class None : IPlayerPanels
+    private sealed class Router : IPlayerPanels
     {
-        public void OpenBoosterOffer(string boosterTag) { }
-        public void MoveCameraToJackpot() { }
-        public void MiniGameReady() { }
-        public void ShowLookExtras(bool show) { }
-        public void OpenUpgradePanel(int index) { }
-        public void OpenRobotPanel() { }
-        public void OpenHelperPanel(int helperKind, int areaIndex) { }
-        public void OpenPetPanel() { }
-        public void OpenMiniGamePanel(int index) { }
+        public readonly List<IPlayerPanels> Parts = new(8);
+
+        public void OpenBoosterOffer(string boosterTag) { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenBoosterOffer(boosterTag); }
+        public void MoveCameraToJackpot() { for (var i = 0; i < Parts.Count; i++) Parts[i].MoveCameraToJackpot(); }
+        public void MiniGameReady() { for (var i = 0; i < Parts.Count; i++) Parts[i].MiniGameReady(); }
+        public void ShowLookExtras(bool show) { for (var i = 0; i < Parts.Count; i++) Parts[i].ShowLookExtras(show); }
+        public void OpenUpgradePanel(int index) { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenUpgradePanel(index); }
+        public void OpenRobotPanel() { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenRobotPanel(); }
+        public void OpenHelperPanel(int helperKind, int areaIndex) { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenHelperPanel(helperKind, areaIndex); }
+        public void OpenPetPanel() { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenPetPanel(); }
+        public void OpenMiniGamePanel(int index) { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenMiniGamePanel(index); }
     }
 
-    private static readonly IPlayerPanels Nothing = new None();
-    private static IPlayerPanels _current = Nothing;
+    private static readonly Router Routes = new();
 
-    /// <summary>Setting null restores the do-nothing panels.</summary>
-    public static IPlayerPanels Current
+    /// <summary>The router that forwards each call to every registered subsystem.</summary>
+    public static IPlayerPanels Current => Routes;
+
+    /// <summary>Number of registered subsystems.</summary>
+    public static int Count => Routes.Parts.Count;
+
+    public static void Register(IPlayerPanels part)
     {
-        get => _current;
-        set => _current = value ?? Nothing;
+        ArgumentNullException.ThrowIfNull(part);
+        if (!Routes.Parts.Contains(part)) Routes.Parts.Add(part);
     }
 
-    internal static void ResetForTests() => _current = Nothing;
+    public static void Unregister(IPlayerPanels part) => Routes.Parts.Remove(part);
+
+    internal static void ResetForTests() => Routes.Parts.Clear();
 }

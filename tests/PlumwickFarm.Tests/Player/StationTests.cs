@@ -216,7 +216,7 @@ public class StationTests : GameTest
     public void A_panel_point_opens_06_s_after_arrival_once_per_visit()
     {
         var panels = new RecordingPanels();
-        PlayerPanelHooks.Current = panels;
+        PlayerPanelHooks.Register(panels);
         var f = PlayFixture.Start(improveGamePlay: true, withShop: false, extra: (scene, _) =>
         {
             var point = scene.Create("UpgradePoint");

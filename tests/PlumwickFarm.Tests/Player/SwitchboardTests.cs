@@ -136,7 +136,7 @@ public class SwitchboardTests : GameTest
 
     private static (PlayFixture f, Vehicles v) WithVehicles(RecordingPanels panels)
     {
-        PlayerPanelHooks.Current = panels;
+        PlayerPanelHooks.Register(panels);
         var v = new Vehicles();
         var f = Start(improve: true);
         var root = f.Player.Transform;
@@ -226,7 +226,7 @@ public class SwitchboardTests : GameTest
     public void A_booster_pick_up_hides_itself_and_opens_its_offer(string tag)
     {
         var panels = new RecordingPanels();
-        PlayerPanelHooks.Current = panels;
+        PlayerPanelHooks.Register(panels);
         GameObject? pickUp = null;
         var f = PlayFixture.Start(improveGamePlay: true, extra: (scene, _) =>
         {
@@ -246,7 +246,7 @@ public class SwitchboardTests : GameTest
     public void The_jackpot_volume_moves_the_camera_on_entry_and_readies_the_mini_games_on_exit()
     {
         var panels = new RecordingPanels();
-        PlayerPanelHooks.Current = panels;
+        PlayerPanelHooks.Register(panels);
         var f = Start(improve: true);
         f.PutFarmer(PadOf(PlayerController.JackpotTag));
         f.StepFrames(2);
