@@ -50,6 +50,7 @@ public class Joystick : Component, IPointerTarget
     {
         get
         {
+            if (!InputAllowed) return Vector2.Zero;
             if (_pointerInput != Vector2.Zero) return _pointerInput;
             return useKeyboard ? KeyboardInput : Vector2.Zero;
         }
@@ -57,11 +58,14 @@ public class Joystick : Component, IPointerTarget
 
     public Vector2 PointerInput => _pointerInput;
 
+    /// <summary>Whether input counts right now: <see cref="inputEnabled"/>, and whatever a subclass adds, read at the moment of use.</summary>
+    protected virtual bool InputAllowed => inputEnabled;
+
     public Vector2 KeyboardInput
     {
         get
         {
-            if (!inputEnabled) return Vector2.Zero;
+            if (!InputAllowed) return Vector2.Zero;
             var k = ApplyAxisOptions(World.Input.KeyboardAxes);
             return Snap(k);
         }
@@ -126,7 +130,7 @@ public class Joystick : Component, IPointerTarget
         var raw = (e.Position - centre) / radius;
         raw.Y = -raw.Y;
         raw = ApplyAxisOptions(raw);
-        float length = inputEnabled ? raw.Length() : 0f;
+        float length = InputAllowed ? raw.Length() : 0f;
 
         if (moveThreshold > 0f && length > moveThreshold && background != null)
         {

@@ -33,5 +33,6 @@ internal static class Singletons
         BoosterHooks.ResetForTests();
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
+        ModalPanels.ResetForTests();
     }
 }

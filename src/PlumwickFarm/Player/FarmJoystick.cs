@@ -7,7 +7,8 @@ namespace PlumwickFarm.Player;
 /// The farmer's joystick: the engine's dynamic joystick with the game's additions. A press raises
 /// <see cref="GamePlayManager.isJoyStickInteract"/> and a release or a reset clears it; while the farmer's
 /// <see cref="MovementBase.speed"/> is 0 every drag and key reads as no input. Keys held on a desktop count as
-/// a press too, so stations wait while the farmer walks with WASD.
+/// a press too, so stations wait while the farmer walks with WASD. While a modal panel is open
+/// (<see cref="Ui.ModalPanels"/>) every input reads as none.
 /// </summary>
 public class FarmJoystick : Joystick
 {
@@ -43,7 +44,7 @@ public class FarmJoystick : Joystick
     {
         RefreshGate();
         // A drag read before the speed dropped to 0 counts as no input from now on.
-        if (!inputEnabled && PointerInput != System.Numerics.Vector2.Zero) ResetJoystick();
+        if (!InputAllowed && PointerInput != System.Numerics.Vector2.Zero) ResetJoystick();
         // A key press stands in for a touch on the desktop.
         if (!IsHeld && useKeyboard && World.Input.KeyboardAxes != System.Numerics.Vector2.Zero && KeyboardInput != System.Numerics.Vector2.Zero)
             SetInteract(true);
@@ -55,6 +56,9 @@ public class FarmJoystick : Joystick
     {
         if (movement != null) inputEnabled = movement.speed != 0f;
     }
+
+    /// <summary>No steering while a panel is open over the farm, whatever the keys.</summary>
+    protected override bool InputAllowed => inputEnabled && !Ui.ModalPanels.AnyOpen;
 
     private void OnPressed(Joystick _) => SetInteract(true);
     private void OnReleased(Joystick _) => SetInteract(false);

@@ -46,6 +46,31 @@ public class FarmerInputTests : GameTest
         Assert.False(farm.Manager.isJoyStickInteract);
     }
 
+    private sealed class StubPanel : PlumwickFarm.Ui.IModalPanel
+    {
+        public string PanelName => "Stub";
+        public int Closed;
+        public void CloseFromBack() { Closed++; PlumwickFarm.Ui.ModalPanels.Closed(this); }
+    }
+
+    [Fact]
+    public void The_farmer_stands_still_while_a_panel_is_open_whatever_the_keys_and_walks_once_it_closes()
+    {
+        var (world, farm) = Farm();
+        var panel = new StubPanel();
+        PlumwickFarm.Ui.ModalPanels.Opened(panel);
+        var start = farm.Player.Transform.Position;
+        world.Input.SetKey(Key.W, true);
+        world.StepSeconds(0.5, PlayFixture.Dt);
+        Assert.Equal(start, farm.Player.Transform.Position);
+
+        Assert.True(PlumwickFarm.Ui.ModalPanels.CloseTopmost());
+        Assert.Equal(1, panel.Closed);
+        world.StepSeconds(0.5, PlayFixture.Dt);
+        Assert.NotEqual(start, farm.Player.Transform.Position);
+        Assert.False(PlumwickFarm.Ui.ModalPanels.CloseTopmost());
+    }
+
     [Theory]
     [InlineData(6f, 0f, 0f, 6f)]
     [InlineData(6f, 0f, 1f, 7f)]    // on the hover board

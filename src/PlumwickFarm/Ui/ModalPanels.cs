@@ -1,0 +1,82 @@
+using PlumwickFarm.Engine;
+
+namespace PlumwickFarm.Ui;
+
+/// <summary>A panel that can be on screen over the farm and closed by the player (its close or "No" path).</summary>
+public interface IModalPanel
+{
+    /// <summary>Name for logs and tests.</summary>
+    string PanelName { get; }
+
+    /// <summary>Closes the panel through the same path as its own close button.</summary>
+    void CloseFromBack();
+}
+
+/// <summary>
+/// The panels open right now, newest last. While any is open the farmer takes no steering input; the back
+/// key (Esc) closes the topmost. Panels add themselves when they open and remove themselves when they close
+/// (or are disabled); adding twice moves a panel to the top.
+/// </summary>
+public static class ModalPanels
+{
+    private static readonly List<IModalPanel> Open = new(8);
+
+    public static bool AnyOpen => Open.Count > 0;
+
+    public static int Count => Open.Count;
+
+    public static IModalPanel? Topmost => Open.Count > 0 ? Open[^1] : null;
+
+    public static bool IsOpen(IModalPanel panel) => Open.Contains(panel);
+
+    public static void Opened(IModalPanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        Open.Remove(panel);
+        Open.Add(panel);
+    }
+
+    public static void Closed(IModalPanel panel) => Open.Remove(panel);
+
+    /// <summary>Closes the topmost panel through its own path; false when none is open.</summary>
+    public static bool CloseTopmost()
+    {
+        if (Open.Count == 0) return false;
+        Open[^1].CloseFromBack();
+        return true;
+    }
+
+    internal static void ResetForTests() => Open.Clear();
+}
+
+/// <summary>The standard open and close moves of a panel's frame: scale up from 0 with an ease, down to 0 and hide.</summary>
+public static class PanelTween
+{
+    /// <summary>Seconds a frame takes to scale up or down.</summary>
+    public const float Duration = 0.3f;
+
+    /// <summary>Shows <paramref name="panel"/> with its frame at 0 and scales the frame to 1 (out-back unless told).</summary>
+    public static TweenHandle Open(World world, UiPanel panel, Ease ease = Ease.OutBack, float duration = Duration)
+    {
+        world.Tweens.KillTarget(panel.Frame);
+        panel.Show(0f);
+        return world.Tweens.Scale(panel.Frame, 1f, duration).SetEase(ease).SetUpdate(true);
+    }
+
+    /// <summary>Scales the frame to 0 and then hides the panel; <paramref name="onClosed"/> runs after hiding.</summary>
+    public static TweenHandle Close(World world, UiPanel panel, Action? onClosed = null, float duration = Duration)
+    {
+        world.Tweens.KillTarget(panel.Frame);
+        if (!panel.IsShown)
+        {
+            onClosed?.Invoke();
+            return default;
+        }
+        return world.Tweens.Scale(panel.Frame, 0f, duration).SetEase(Ease.InBack).SetUpdate(true)
+            .OnComplete(() =>
+            {
+                panel.Hide();
+                onClosed?.Invoke();
+            });
+    }
+}
