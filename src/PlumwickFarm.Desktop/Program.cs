@@ -50,6 +50,7 @@ public static class Program
         WorldSoundEffects.Install(world);
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
         RegisterScenes(world);
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
 
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
         if (!world.Scenes.IsRegistered(scene))

@@ -2,11 +2,11 @@ using System.Globalization;
 
 namespace PlumwickFarm.Desktop.Host;
 
-/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench</c>.</summary>
+/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench --unlock-all</c>.</summary>
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE] [--unlock-all]";
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
@@ -18,6 +18,8 @@ public sealed record HostOptions
     public string? RemoteConfig { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
+    public bool UnlockAll { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
@@ -32,6 +34,7 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--unlock-all": o = o with { UnlockAll = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;

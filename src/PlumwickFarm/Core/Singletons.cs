@@ -34,5 +34,6 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
     }
 }

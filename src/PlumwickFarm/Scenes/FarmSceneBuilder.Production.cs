@@ -19,15 +19,20 @@ public static partial class FarmSceneBuilder
             switch (b.kind)
             {
                 case BuildingKinds.Coop:
-                    built.Coops.Add(BuildCoop(scene, b));
+                    var coop = BuildCoop(scene, b);
+                    IntoGroup(built, coop.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
+                    built.Coops.Add(coop);
                     break;
                 case BuildingKinds.Hatcher:
-                    built.Hatchers.Add(BuildHatcher(scene, b));
+                    var hatcher = BuildHatcher(scene, b);
+                    IntoGroup(built, hatcher.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
+                    built.Hatchers.Add(hatcher);
                     break;
                 case BuildingKinds.EggSalePoint:
                     var sale = ProductionBuilders.BuildEggSalePoint(scene, null,
                         new EggSalePointLayout(b.name, b.position, b.cashPileOffset, b.slots > 0 ? b.slots : 40),
                         FarmPrefabs.Banknote(ObjectTypes.Egg));
+                    IntoGroup(built, sale.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
                     if (shop != null) shop.eggSalePoint = sale;
                     built.EggSalePoints.Add(sale);
                     break;
@@ -35,6 +40,14 @@ public static partial class FarmSceneBuilder
                     throw new ArgumentException("Unknown building kind \"" + b.kind + "\" of " + b.name, nameof(area));
             }
         }
+    }
+
+    /// <summary>The area's spawner: its birds appear when the area's part opens.</summary>
+    private static void BuildSpawner(Scene scene, BirdAreaLayout area, Built built)
+    {
+        var go = scene.Create(area.kind + "Spawner");
+        go.AddComponent(new SpawnObjects { bird = area.kind });
+        IntoGroup(built, go, area.unlockId);
     }
 
     /// <summary>A coop (it stands open) with its bird intake; the egg pick-up comes with the coop.</summary>

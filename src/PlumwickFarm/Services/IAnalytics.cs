@@ -7,6 +7,16 @@ public interface IAnalytics
 {
     /// <summary>Sends a named event with an optional text map to the attribution service.</summary>
     void AttributionTrackEvent(string eventName, IReadOnlyDictionary<string, string>? parameters);
+
+    /// <summary>A money-paid plate opened its part (the plate's name followed by its number).</summary>
+    void Log_area_unlock_event(string areaName) => DataManager.Log.Write("Analytics area_unlocked " + areaName);
+
+    /// <summary>An egg-paid plate opened its part.</summary>
+    void Log_current_area_unlock_withEggs(string areaName) => DataManager.Log.Write("Analytics new_area_unlocked " + areaName);
+
+    /// <summary>An upgrade was bought: its name, the new level and the area prefix ("henArea_", ... or "").</summary>
+    void ButtonUpdate(string name, int level, string areaPrefix) =>
+        DataManager.Log.Write("Analytics upgrade_button " + name + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + areaPrefix);
 }
 
 /// <summary>
