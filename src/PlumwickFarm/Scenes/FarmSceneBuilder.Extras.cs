@@ -68,7 +68,7 @@ public static partial class FarmSceneBuilder
         var card = scene.Create("PadLabel", parent);
         card.Transform.LocalPosition = new Vector3(0f, height, 0f);
         card.AddComponent(new UiCanvas { renderMode = UiRenderMode.World });
-        float width = 44f + 17f * text.Length + (icon.Length > 0 ? 40f : 0f);
+        float width = 30f + 13f * text.Length + (icon.Length > 0 ? 40f : 0f);
         card.AddComponent(new RectLayout { size = new Vector2(width, 48f) });
         card.AddComponent(new UiImage { color = new Color(0.1f, 0.12f, 0.16f, 0.6f), shape = ImageShape.RoundedRectangle, cornerRadius = 22f });
         float left = 12f;
@@ -79,7 +79,7 @@ public static partial class FarmSceneBuilder
             image.raycastTarget = false;
             left = 48f;
         }
-        var t = UiBuilder.Text(card.Transform, "Text", text, 26f, Color.White, UiAnchor.Left, new Vector2(width - left - 8f, 44f), new Vector2(left, 0f), TextAlign.MiddleLeft);
+        var t = UiBuilder.Text(card.Transform, "Text", text, 24f, Color.White, UiAnchor.Left, new Vector2(width - left - 8f, 44f), new Vector2(left, 0f), TextAlign.MiddleLeft);
         t.shadowColor = Color.Clear;
         return card;
     }
@@ -180,7 +180,7 @@ public static partial class FarmSceneBuilder
         var display = scene.Create("Display", root.Transform);
         var slab = FarmPrefabs.ModelObject(scene, display.Transform, "Slab", ModelIds.Cube, PlateBase, new Vector3(0f, 0.03f, 0f), new Vector3(PlateSize, 0.06f, PlateSize));
         slab.GetComponent<MeshRenderer>()!.castShadow = false;
-        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 2.3f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
+        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.1f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
         var bar = UiBuilder.Image(card.Transform, "Fill", UiAnchor.Bottom, new Vector2(200f, 8f), new Vector2(0f, 2f), Color.FromBytes(255, 222, 90));
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
