@@ -49,7 +49,7 @@ public static class Program
         // The game's sound requests play on the world's audio output (the window's device once it is open).
         WorldSoundEffects.Install(world);
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
-        RegisterScenes(world);
+        RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
         PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
 
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
@@ -85,9 +85,9 @@ public static class Program
     }
 
     /// <summary>The game's scenes and the benchmark's.</summary>
-    public static void RegisterScenes(World world)
+    public static void RegisterScenes(World world, int benchBirds = BenchScenes.DefaultBirds)
     {
         GameScenes.RegisterAll(world);
-        BenchScenes.Register(world);
+        BenchScenes.Register(world, benchBirds);
     }
 }

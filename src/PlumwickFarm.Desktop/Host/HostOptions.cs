@@ -2,11 +2,13 @@ using System.Globalization;
 
 namespace PlumwickFarm.Desktop.Host;
 
-/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench --unlock-all</c>.</summary>
+/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench --birds N --unlock-all</c>.</summary>
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE] [--unlock-all]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]";
+    /// <summary>Most birds the bench scene can be asked for.</summary>
+    public const int MaxBirds = 20000;
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
@@ -16,6 +18,8 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     /// <summary>A JSON file of remote settings (key → text) to fetch instead of the data folder's remote-config.json.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>Birds in the bench scene (null: its default crowd).</summary>
+    public int? Birds { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
     /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
@@ -69,6 +73,15 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Frames = frames };
+                    break;
+                case "--birds":
+                    if (!Value(args, ref i, arg, out var birdsText, out error)) return null;
+                    if (!int.TryParse(birdsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int birds) || birds < 0 || birds > MaxBirds)
+                    {
+                        error = $"--birds needs a whole number from 0 to {MaxBirds}, not '{birdsText}'.";
+                        return null;
+                    }
+                    o = o with { Birds = birds };
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";
