@@ -35,5 +35,8 @@ internal static class Singletons
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
+        Production.BaseClass.ResetForTests();
+        Player.UpgradeManager.ResetForTests();
+        Unlock.NewUpgradeManager.ResetForTests();
     }
 }
