@@ -26,6 +26,7 @@ public static partial class FarmSceneBuilder
             var pad = PanelPoint(scene, p.name, p.position, p.size, p.shopType, p.areaIndex, p.label, p.icon, PanelPad);
             IntoGroup(built, pad.GameObject, p.unlockId);
             built.PanelPoints.Add(pad);
+            built.Named[p.name] = pad.GameObject;
         }
         for (int i = 0; i < x.helperSpots.Count; i++) BuildHelperSpot(scene, x.helperSpots[i], built);
         for (int i = 0; i < x.robotSpots.Count; i++) BuildRobotSpot(scene, x.robotSpots[i], built);
