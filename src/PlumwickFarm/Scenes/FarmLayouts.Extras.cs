@@ -166,7 +166,7 @@ public static partial class FarmLayouts
                     slot = slot,
                     name = areaNames[a] + slotNames[slot] + "Hire",
                     // Inside the area along its front fence, right of the gate as the camera sees it.
-                    hirePoint = new Vector3(area.frontGates[0] - 3.6f - 3f * slot, 0f, b.maxZ - 1.3f),
+                    hirePoint = new Vector3(area.frontGates[0] - 2.9f - 2.3f * slot, 0f, b.maxZ - 1.3f),
                     spawnPoint = gateOut + new Vector3(0f, 0f, 2f),
                     gateInside = gateIn,
                     gateOutside = gateOut,
