@@ -100,6 +100,19 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public bool IsLoopPlaying(int voice) => SlotOf(voice) >= 0;
 
+    private bool _paused;
+
+    /// <summary>Master volume 0 while paused; loops keep streaming so they resume where they are.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            if (IsAvailable) SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
     /// <summary>Once per frame: tops up every playing loop's stream with the next chunks of its clip.</summary>
     public void Update()
     {

@@ -6,7 +6,8 @@ namespace PlumwickFarm.Desktop.Host;
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE]" +
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev]";
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
@@ -17,6 +18,12 @@ public sealed record HostOptions
     /// <summary>A JSON file of remote settings (key → text) to fetch instead of the data folder's remote-config.json.</summary>
     public string? RemoteConfig { get; init; }
     public bool Headless { get; init; }
+    /// <summary>How the simulated ad service fills (overrides ads-sim.json).</summary>
+    public Services.AdFillMode? Ads { get; init; }
+    /// <summary>The consent region the simulated ad service reports (overrides ads-sim.json).</summary>
+    public Services.ConsentState? Consent { get; init; }
+    /// <summary>Development build: the ad debugger opens, F4 raises the low-memory warning.</summary>
+    public bool Dev { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
 
@@ -32,6 +39,25 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--ads":
+                    if (!Value(args, ref i, arg, out var adsText, out error)) return null;
+                    if (!Services.AdSimSettings.TryParseFill(adsText, out var fill))
+                    {
+                        error = $"--ads needs fill, nofill, flaky or instant, not '{adsText}'.";
+                        return null;
+                    }
+                    o = o with { Ads = fill };
+                    break;
+                case "--consent":
+                    if (!Value(args, ref i, arg, out var consentText, out error)) return null;
+                    if (!Services.AdSimSettings.TryParseConsent(consentText, out var consent))
+                    {
+                        error = $"--consent needs applies, not-applies or unknown, not '{consentText}'.";
+                        return null;
+                    }
+                    o = o with { Consent = consent };
+                    break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;
