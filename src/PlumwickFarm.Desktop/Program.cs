@@ -62,7 +62,7 @@ public static class Program
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
         // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
         // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
-        if (scene != GameScenes.StartScene && !options.Bench) StartupServices.EnsureCreated(world);
+        if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
 
         using var signals = QuitSignals.Listen();
@@ -92,7 +92,8 @@ public static class Program
     /// <summary>
     /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
     /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
-    /// window nobody can press Agree, so consent is "does not apply" there unless --consent says otherwise.
+    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
+    /// unless --consent says otherwise.
     /// </summary>
     public static void InstallServices(HostOptions options, string dataDir, ILog log)
     {
@@ -100,7 +101,7 @@ public static class Program
         var ads = AdSimSettings.Load(dataDir, log);
         if (options.Ads is { } fill) ads = ads.WithFill(fill);
         if (options.Consent is { } consent) ads = ads with { Consent = consent };
-        else if (options.Headless) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
         GameServices.AdSettings = ads;
         GameServices.Notifications = new LocalNotificationStore(dataDir, log);
         GameServices.UrlOpener = new BrowserUrlOpener(log);

@@ -133,7 +133,7 @@ public class GameHostTests
         {
             Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", dir }));
             Assert.True(File.Exists(Path.Combine(dir, HostStorage.LogFileName)));
-            Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.DefaultScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
+            Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.StartScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
             Assert.Equal(Program.ExitUnknownScene, Program.Main(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }));
             Assert.Equal(Program.ExitBadArguments, Program.Main(new[] { "--frames" }));
         }
