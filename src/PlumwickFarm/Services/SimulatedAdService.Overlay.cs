@@ -66,7 +66,7 @@ public sealed partial class SimulatedAdService
         _keepWatching.Clicked += KeepWatching;
         _loseReward = UiBuilder.Button(_confirm.Transform, "LoseReward", "Close", UiAnchor.BottomRight,
             new Vector2(220f, 64f), new Vector2(40f, 30f), ServiceUi.RedButton);
-        _loseReward.Clicked += Close;
+        _loseReward.Clicked += ConfirmClose;
         _confirm.SetActive(false);
         _overlay.SetActive(false);
     }

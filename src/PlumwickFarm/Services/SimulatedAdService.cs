@@ -219,6 +219,12 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
         if (_showing != ShowingAd.None) RefreshOverlay(settings.RewardedLength);
     }
 
+    /// <summary>"Close" on the early-close question: the video ends without its reward.</summary>
+    public void ConfirmClose()
+    {
+        if (_confirmingClose) Close();
+    }
+
     /// <summary>The player clicked the ad.</summary>
     public void ClickAd()
     {
