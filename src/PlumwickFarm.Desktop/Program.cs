@@ -50,7 +50,8 @@ public static class Program
         WorldSoundEffects.Install(world);
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
         InstallServices(options, dataDir, log);
-        RegisterScenes(world);
+        RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
 
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         if (!world.Scenes.IsRegistered(scene))
@@ -109,9 +110,9 @@ public static class Program
     }
 
     /// <summary>The game's scenes and the benchmark's.</summary>
-    public static void RegisterScenes(World world)
+    public static void RegisterScenes(World world, int benchBirds = BenchScenes.DefaultBirds)
     {
         GameScenes.RegisterAll(world);
-        BenchScenes.Register(world);
+        BenchScenes.Register(world, benchBirds);
     }
 }

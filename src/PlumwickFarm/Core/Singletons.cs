@@ -43,5 +43,6 @@ internal static class Singletons
         QualityChooser.ResetForTests();
         AndroidPushNotificationManager.ResetForTests();
         AwayCard.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
     }
 }

@@ -26,7 +26,7 @@ public interface IAnalytics
     void RobotPanelUpdate(string robotName, int robotIndex) { }
     /// <summary>Upgrade shop opened, with the shop index + 1.</summary>
     void ShopOpenEvent(int shopIndex) { }
-    /// <summary>An upgrade bought.</summary>
+    /// <summary>An upgrade bought: its name, the new level and the area prefix ("henArea_", ... or "").</summary>
     void ButtonUpdate(string buttonName, int buttonIndex, string area) { }
     /// <summary>Each guided tutorial step, with "tutorial_" + the step number.</summary>
     void Log_current_tutorial(string placement) { }
