@@ -160,4 +160,34 @@ public class AdCycleTests : GameTest
         Assert.True(run.Ads.isAdLoaded);
         Assert.Equal(AdsManager.FirstRetryDelay, run.Ads.RewardedRetryDelay);
     }
+
+    [Fact]
+    public void The_ad_overlay_is_drawn_over_everything_and_takes_every_press()
+    {
+        var run = Farm(ServiceWorld.Slow(interstitial: 2f));
+        var farmer = FarmSceneBuilder.Last!.Player;
+        run.Ads.ShowInterstitial();
+        run.StepFrames(1);
+        var start = farmer.Transform.Position;
+
+        run.World.Ui.Layout();
+        var overlay = run.Simulated.Overlay.Transform;
+        foreach (var point in new[] { new System.Numerics.Vector2(5, 5), new(640, 360), new(1275, 715), new(200, 600) })
+        {
+            var hit = run.World.Ui.Raycast(point);
+            Assert.NotNull(hit);
+            Assert.True(hit!.Transform.IsChildOf(overlay), $"a press at {point} lands on {hit.Name}, not the ad");
+        }
+        Assert.Same(run.World.Ui.DrawList[^1].GetComponentInParent<UiCanvas>(), run.Simulated.Overlay.GetComponent<UiCanvas>());
+
+        // A drag over the farm (the joystick's whole-screen area) does nothing.
+        run.World.Input.PointerDown(new System.Numerics.Vector2(200, 600));
+        run.StepFrames(1);
+        run.World.Input.PointerMove(new System.Numerics.Vector2(200, 450));
+        run.StepSeconds(0.5);
+        run.World.Input.PointerUp(new System.Numerics.Vector2(200, 450));
+        run.StepFrames(1);
+        Assert.True((farmer.Transform.Position - start).Length() < 0.01f);
+        Assert.True(run.Simulated.IsAdShowing);
+    }
 }
