@@ -151,7 +151,8 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
         Finish(_rewarded, "rewarded", now);
         if (_showing == ShowingAd.None) return;
 
-        _shownFor += Time.UnscaledDeltaTime;
+        // The video holds still while the player is asked whether to give up its reward.
+        if (!_confirmingClose) _shownFor += Time.UnscaledDeltaTime;
         float length = _showing == ShowingAd.Interstitial ? settings.InterstitialLength : settings.RewardedLength;
         if (_showing == ShowingAd.Rewarded && !_rewardEarned && _shownFor + 1e-6 >= length) _rewardEarned = true;
         if (settings.AutoClose && _shownFor + 1e-6 >= length)
