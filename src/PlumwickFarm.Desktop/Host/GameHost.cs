@@ -6,12 +6,15 @@ namespace PlumwickFarm.Desktop.Host;
 
 /// <summary>
 /// The frame loop: input, one world step, one picture — until the window closes, a quit signal comes or the
-/// frame count is reached. Whatever ends it, the quit path runs (focus lost, pause, quit hooks, save flushed).
+/// frame count is reached. Whatever ends it, the quit path runs once (focus lost, pause, quit hooks, save
+/// flushed); a run whose last save did not reach the disk exits with <see cref="ExitSaveFailed"/>.
 /// </summary>
 public sealed class GameHost
 {
     public const int BenchWarmupFrames = 60;
     public const int BenchDefaultFrames = 300;
+    /// <summary>Exit status of a run whose progress could not be saved at the end.</summary>
+    public const int ExitSaveFailed = 1;
 
     private readonly World _world;
     private readonly IHostWindow _window;
@@ -35,6 +38,7 @@ public sealed class GameHost
     /// </summary>
     public int Run(string scene, int? frames, string? screenshotPath)
     {
+        bool shutDown = false;
         try
         {
             _world.Scenes.LoadScene(scene);
@@ -52,11 +56,12 @@ public sealed class GameHost
                 _window.Present(_world, last ? screenshotPath : null);
                 if (last) break;
             }
-            return 0;
+            shutDown = true;
+            return Shutdown();
         }
         finally
         {
-            Shutdown();
+            if (!shutDown) Shutdown();
         }
     }
 
@@ -119,11 +124,15 @@ public sealed class GameHost
         return (total, step);
     }
 
-    private void Shutdown()
+    /// <summary>The quit path, once: returns 0, or <see cref="ExitSaveFailed"/> when the last save did not reach the disk.</summary>
+    private int Shutdown()
     {
         _world.Log.Write($"Quitting after {FramesRun} frames.");
         _world.Quit();
+        string? problem = _world.Prefs.SaveProblem;
+        if (problem != null) _world.Log.Write($"Progress could not be saved at quit: {problem}");
         _window.Dispose();
         _world.Dispose();
+        return problem == null ? 0 : ExitSaveFailed;
     }
 }

@@ -90,6 +90,7 @@ public static partial class FarmSceneBuilder
 
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
+        Ui.SaveProblemBanner.Build(scene);
         Last = built;
         return built;
     }
