@@ -246,20 +246,21 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
         var kind = _showing;
         string unit = _showingUnit;
         bool rewarded = kind == ShowingAd.Rewarded && _rewardEarned;
-        _showing = ShowingAd.None;
         _confirmingClose = false;
         _closedOnFrame = Time.FrameCount;
         CloseOverlay();
+        // The reward comes while the video still counts as on screen (as a real service reports it), then the dismissal.
+        if (rewarded)
+        {
+            Note("Reward " + _rewardName);
+            _listener?.OnRewardedAdReceivedRewardEvent(unit, "reward", 1);
+        }
+        _showing = ShowingAd.None;
         if (kind == ShowingAd.Interstitial)
         {
             Note("Dismissed interstitial");
             _listener?.OnInterstitialDismissedEvent(unit);
             return;
-        }
-        if (rewarded)
-        {
-            Note("Reward " + _rewardName);
-            _listener?.OnRewardedAdReceivedRewardEvent(unit, "reward", 1);
         }
         Note("Dismissed rewarded");
         _listener?.OnRewardedAdDismissedEvent(unit);

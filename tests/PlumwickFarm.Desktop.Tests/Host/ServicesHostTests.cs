@@ -51,4 +51,23 @@ public class ServicesHostTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void Where_consent_applies_the_start_waits_at_the_dialog_and_the_run_still_ends_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("plumwick-consent-").FullName;
+        try
+        {
+            // Ten seconds of frames: twice what the loading scene needs, were time not frozen behind the dialog.
+            Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "600", "--seed", "3", "--data-dir", dir, "--consent", "applies" }));
+            var log = File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName));
+            Assert.Contains("its a gdpr zone", log);
+            Assert.Contains("[ads] SetConsent(False)", log);
+            Assert.DoesNotContain("[ads] SetConsent(True)", log);
+            using var prefs = SqlitePrefsStore.Open(dir, new Log());
+            Assert.Equal(0, prefs.GetInt("gdpr_accepted", 0));
+            Assert.False(prefs.HasKey(PlumwickFarm.Core.DataManager.Keys.TotalGameplayCounter));   // the farm never started
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -190,4 +190,42 @@ public class AdCycleTests : GameTest
         Assert.True((farmer.Transform.Position - start).Length() < 0.01f);
         Assert.True(run.Simulated.IsAdShowing);
     }
+
+    /// <summary>A reward whose claim asks for an interstitial, as the hen-into-egg offer's close does.</summary>
+    private sealed class ClaimAsksForInterstitial : IUiRewards
+    {
+        public double SeenVideoTime = double.NaN;
+        public void GetHenIntoEggReward()
+        {
+            SeenVideoTime = AdsManager.instance!.rVShownTime;
+            AdsManager.instance.ShowInterstitial();
+        }
+        public void GetChickenReward() { }
+        public void HideEggBoosterPanelAfterRv() { }
+        public void GetMagneticReward() { }
+        public void GetCloudReward() { }
+        public void GetInfinityReward() { }
+        public void GetDoubleReward() { }
+        public void ClaimJackPotDoubleReward() { }
+    }
+
+    [Fact]
+    public void An_interstitial_asked_for_inside_a_reward_never_shows_over_the_video()
+    {
+        var run = Farm(ServiceWorld.Slow(rewarded: 1f));
+        run.StepSeconds(200);                       // long past every pacing limit, the old video included
+        var claim = new ClaimAsksForInterstitial();
+        RewardHooks.Ui = claim;
+        var button = Button(run, RewardType.HenToEggBooster);
+        button.myButton!.Click();
+        run.StepSeconds(1.2);
+        double now = run.World.Time.Time;
+        run.Simulated.PressClose();
+        run.StepFrames(2);
+
+        Assert.Equal(now, claim.SeenVideoTime, 0.05);    // the grant's time was set before the reward ran
+        Assert.True(run.Logged("Interstitial refused: an ad is on screen"));
+        Assert.DoesNotContain("Displayed interstitial", run.Simulated.Journal);
+        Assert.Equal(1, Preferences.Instance.Rewarded_count);
+    }
 }
