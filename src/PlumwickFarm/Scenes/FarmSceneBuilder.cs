@@ -116,6 +116,8 @@ public static partial class FarmSceneBuilder
 
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
+        Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
+        Ui.SaveProblemBanner.Build(scene);
         Last = built;
         return built;
     }
