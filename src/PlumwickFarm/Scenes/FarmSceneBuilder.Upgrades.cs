@@ -2,6 +2,7 @@ using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Services;
 using PlumwickFarm.Unlock;
 
 namespace PlumwickFarm.Scenes;
@@ -154,9 +155,11 @@ public static partial class FarmSceneBuilder
             float y = 0f;
             if (i == 0)
             {
-                Row(scene, page.Transform, y, "upgrade", "Speed", out ui.playerSpeedLevel, out ui.playerSpeedPriceText, out ui.playerSpeed);
+                var speedRow = Row(scene, page.Transform, y, "upgrade", "Speed", out ui.playerSpeedLevel, out ui.playerSpeedPriceText, out ui.playerSpeed);
+                ui.playerSpeedAdButton = VideoButton(speedRow, RewardType.PlayerSpeedUpgrade);
                 y += 92f;
-                Row(scene, page.Transform, y, "hen", "Capacity", out ui.playerCapacityLevel, out ui.playerCapacityPriceText, out ui.playerCapacity);
+                var capacityRow = Row(scene, page.Transform, y, "hen", "Capacity", out ui.playerCapacityLevel, out ui.playerCapacityPriceText, out ui.playerCapacity);
+                ui.playerCapacityADButton = VideoButton(capacityRow, RewardType.PlayerCapacityUpgrade);
                 y += 92f;
             }
             Row(scene, page.Transform, y, "coop", CoopNames[i], out ui.eggIncubatorCurrentLevel, out ui.eggIncubatorUpgradePriceText, out ui.eggIncubatorUpgradeButton);
@@ -189,7 +192,7 @@ public static partial class FarmSceneBuilder
     }
 
     /// <summary>One entry: icon, name, level label, and the buy button that shows the price in the short form.</summary>
-    private static void Row(Scene scene, Transform page, float y, string icon, string name, out UiText? level, out UiText? price, out UiButton? buy)
+    private static Transform Row(Scene scene, Transform page, float y, string icon, string name, out UiText? level, out UiText? price, out UiButton? buy)
     {
         var row = UiBuilder.Image(page, name.Replace(' ', '_') + "Row", UiAnchor.TopLeft, new Vector2(740f, 82f), new Vector2(10f, y), RowBack, ImageShape.RoundedRectangle);
         row.cornerRadius = 18f;
@@ -197,15 +200,27 @@ public static partial class FarmSceneBuilder
         var image = UiBuilder.Image(row.Transform, "Icon", UiAnchor.Left, new Vector2(60f, 60f), new Vector2(14f, 0f), Color.White);
         image.icon = icon;
         image.raycastTarget = false;
-        var label = UiBuilder.Text(row.Transform, "Name", name, 32f, Color.White, UiAnchor.Left, new Vector2(260f, 60f), new Vector2(88f, 0f), TextAlign.MiddleLeft);
+        var label = UiBuilder.Text(row.Transform, "Name", name, 32f, Color.White, UiAnchor.Left, new Vector2(210f, 60f), new Vector2(88f, 0f), TextAlign.MiddleLeft);
         label.shadowColor = Color.Clear;
-        level = UiBuilder.Text(row.Transform, "Level", "Lvl. 1", 28f, Color.FromBytes(255, 222, 120), UiAnchor.Left, new Vector2(120f, 60f), new Vector2(350f, 0f), TextAlign.MiddleLeft);
+        level = UiBuilder.Text(row.Transform, "Level", "Lvl. 1", 28f, Color.FromBytes(255, 222, 120), UiAnchor.Left, new Vector2(110f, 60f), new Vector2(300f, 0f), TextAlign.MiddleLeft);
         buy = UiBuilder.Button(row.Transform, "Buy", "", UiAnchor.Right, new Vector2(220f, 62f), new Vector2(12f, 0f), BuyGreen);
         var coin = UiBuilder.Image(buy.Transform, "Coin", UiAnchor.Left, new Vector2(40f, 40f), new Vector2(14f, 0f), Color.White);
         coin.icon = "coin";
         coin.raycastTarget = false;
         price = buy.GetComponentInChildren<UiText>(includeInactive: true);
         if (price != null) price.fontSize = 30f;
+        return row.Transform;
+    }
+
+    /// <summary>The rewarded-video alternative of a farmer step, left of its buy button.</summary>
+    private static GameObject VideoButton(Transform row, RewardType reward)
+    {
+        var button = UiBuilder.Button(row, "VideoButton", "", UiAnchor.Right, new Vector2(76f, 62f), new Vector2(244f, 0f), Color.FromBytes(255, 170, 40));
+        var icon = UiBuilder.Image(button.Transform, "Icon", UiAnchor.Center, new Vector2(54f, 40f), Vector2.Zero, Color.White);
+        icon.icon = "ad";
+        icon.raycastTarget = false;
+        button.GameObject.AddComponent(new RewardButton { myRewardType = reward, myButton = button });
+        return button.GameObject;
     }
 
     /// <summary>The hint hand over a page's building buttons (hidden).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Services;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Unlock;
@@ -26,12 +27,17 @@ public sealed class UpgradePanel : Component, IModalPanel
     public Color tabColor = Color.FromBytes(120, 110, 150), tabSelectedColor = Color.FromBytes(255, 190, 60);
 
     private readonly Routes _routes;
+    private readonly VideoSteps _videoSteps;
     private Transform? _farmer;
     private Vector3 _openedAt;
     private bool _closing;
     private Action? _close;
 
-    public UpgradePanel() => _routes = new Routes(this);
+    public UpgradePanel()
+    {
+        _routes = new Routes(this);
+        _videoSteps = new VideoSteps(this);
+    }
 
     public string PanelName => Name;
 
@@ -51,11 +57,16 @@ public sealed class UpgradePanel : Component, IModalPanel
         }
     }
 
-    protected override void OnEnable() => PlayerPanelHooks.Register(_routes);
+    protected override void OnEnable()
+    {
+        PlayerPanelHooks.Register(_routes);
+        if (pageList != null) RewardHooks.Upgrades = _videoSteps;
+    }
 
     protected override void OnDisable()
     {
         PlayerPanelHooks.Unregister(_routes);
+        if (ReferenceEquals(RewardHooks.Upgrades, _videoSteps)) RewardHooks.Upgrades = null!;
         ModalPanels.Closed(this);
     }
 
@@ -71,6 +82,7 @@ public sealed class UpgradePanel : Component, IModalPanel
         ShowPage(page);
         ModalPanels.Opened(this);
         SoundHooks.Current.PlaAllPanelOpenSound();
+        AnalyticsHooks.Current.ShopOpenEvent(point + 1);
     }
 
     public void CloseFromBack()
@@ -102,6 +114,38 @@ public sealed class UpgradePanel : Component, IModalPanel
         var d = _farmer.Position - _openedAt;
         d.Y = 0f;
         if (d.LengthSquared() > LeaveDistance * LeaveDistance) CloseFromBack();
+    }
+
+    /// <summary>The farmer page (the one with the farmer's entries), where the video steps go.</summary>
+    private NewUpgradeManagerUi? FarmerPage
+    {
+        get
+        {
+            if (pageList == null) return null;
+            var pages = pageList.newUpgradeManagerUi;
+            for (int i = 0; i < pages.Length; i++)
+                if (pages[i] is { isPlayer: true } page) return page;
+            return null;
+        }
+    }
+
+    /// <summary>The rewarded-video steps of speed and capacity, paid into the farmer page; none offered at Max.</summary>
+    private sealed class VideoSteps : IUpgradeRewards
+    {
+        private readonly UpgradePanel _owner;
+
+        public VideoSteps(UpgradePanel owner) => _owner = owner;
+
+        public void UpgradePlayerSpeedWithAD() => _owner.FarmerPage?.UpgradePlayerSpeedWithAD();
+
+        public void PlayerCapacityUpgradeWithAds() => _owner.FarmerPage?.PlayerCapacityUpgradeWithAds();
+
+        public bool OffersVideo(RewardType type) => type switch
+        {
+            RewardType.PlayerSpeedUpgrade => UpgradeManager.CurrentSpeedAmountIndex < NewUpgradeManagerUi.Steps,
+            RewardType.PlayerCapacityUpgrade => UpgradeManager.CurrentCapacityAmountIndex < NewUpgradeManagerUi.Steps,
+            _ => false,
+        };
     }
 
     private sealed class Routes : PlayerPanelsBase
