@@ -34,5 +34,11 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        MiniGames.MiniGamePrizeHooks.ResetForTests();
+        MiniGames.RewardedVideoHooks.ResetForTests();
+        MiniGames.RareEggHooks.ResetForTests();
+        MiniGames.MiniGameManager.ResetForTests();
+        MiniGames.MiniGameParticleManager.ResetForTests();
+        MiniGames.GameControl.ResetForTests();
     }
 }

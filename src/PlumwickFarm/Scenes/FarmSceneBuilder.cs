@@ -90,6 +90,7 @@ public static partial class FarmSceneBuilder
 
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
+        MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
         Last = built;
         return built;
     }

@@ -8,10 +8,15 @@ public static class GameScenes
     /// <summary>The scene the host opens when none is asked for.</summary>
     public const string DefaultScene = FarmScenes.NewGamePlay2;
 
-    public static readonly string[] Names = { FarmScenes.NewGamePlay2, FarmScenes.NewGamePlay };
+    public static readonly string[] Names =
+    {
+        FarmScenes.NewGamePlay2, FarmScenes.NewGamePlay,
+        MiniGames.MiniGameDemoScenes.Jackpot, MiniGames.MiniGameDemoScenes.BallDrop, MiniGames.MiniGameDemoScenes.Treadmill,
+    };
 
     public static void RegisterAll(World world)
     {
         FarmScenes.Register(world);
+        MiniGames.MiniGameDemoScenes.Register(world);
     }
 }

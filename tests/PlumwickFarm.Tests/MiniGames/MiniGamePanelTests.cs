@@ -1,0 +1,156 @@
+using PlumwickFarm.Core;
+using PlumwickFarm.MiniGames;
+using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Ui;
+
+namespace PlumwickFarm.Tests.MiniGames;
+
+public class MiniGamePanelTests : GameTest
+{
+    private static readonly string[] RequireKeys = { "require_eggsToPlay_mini_game_one", "require_eggsToPlay_mini_game_two", "require_eggsToPlay_mini_game_three" };
+
+    // (panel, eggs of its colour held, requirement setting) → button enabled, eggs left, game started.
+    [Theory]
+    [InlineData(1, 2, 2, true, 0, MiniGameKind.Jackpot)]
+    [InlineData(1, 1, 2, false, 1, MiniGameKind.None)]
+    [InlineData(2, 5, 2, true, 3, MiniGameKind.BallDrop)]
+    [InlineData(0, 3, 3, true, 0, MiniGameKind.Treadmill)]
+    [InlineData(0, 0, 0, true, 0, MiniGameKind.Treadmill)]
+    [InlineData(1, 3, -2, true, 3, MiniGameKind.Jackpot)]   // a negative requirement is free play, never a gift
+    public void A_panel_is_enabled_at_exactly_the_requirement_and_playing_takes_exactly_that_many_eggs_of_its_colour(
+        int index, int held, int requirement, bool enabled, int left, MiniGameKind started)
+    {
+        var farm = MiniGameFarm.Start(settings: (RequireKeys[index], requirement));
+        var colour = MiniGamePanel.EggColour(index);
+        var others = new[] { ObjectTypes.PurpleEgg, ObjectTypes.RedEgg, ObjectTypes.GoldenEgg }.Where(c => c != colour).ToArray();
+        foreach (var other in others) farm.Give(other, 7);
+        farm.Give(colour, held);
+        var panel = farm.Games.Panels[index];
+
+        panel.OpenPanel(index);
+        Assert.Equal(enabled, panel.eggButton!.interactable);
+        Assert.Equal(!enabled, panel.disableEggIcon!.ActiveSelf);
+        Assert.Equal(enabled ? panel.enableColor : panel.disableColor, panel.requiredEggButtonText!.color);
+        Assert.Equal("Require " + Math.Max(0, requirement), panel.requiredEggButtonText.text);
+        Assert.True(ModalPanels.IsOpen(panel));
+
+        panel.PlayGame();
+        farm.StepSeconds(0.3);
+        Assert.Equal(left, Eggs(farm.Manager, colour));
+        foreach (var other in others) Assert.Equal(7, Eggs(farm.Manager, other));
+        Assert.Equal(started, farm.Mini.Current);
+        Assert.False(panel.IsShown);
+        Assert.True(farm.Mini.readyToPlayGame);
+        if (requirement < 0) Assert.Contains(farm.Log.Lines, l => l.Contains("below 0"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_refused_start_takes_no_eggs_still_hides_the_panel_and_re_arms_the_manager(int index)
+    {
+        var farm = MiniGameFarm.Start();
+        var colour = MiniGamePanel.EggColour(index);
+        farm.Give(colour, 2);
+        var panel = farm.Games.Panels[index];
+        panel.OpenPanel(index);
+        farm.Mini.readyToPlayGame = false;   // as after a start the farmer has not yet come back from
+
+        panel.PlayGame();
+        farm.StepSeconds(0.3);
+
+        Assert.Equal(2, Eggs(farm.Manager, colour));
+        Assert.Equal(MiniGameKind.None, farm.Mini.Current);
+        Assert.False(panel.IsShown);
+        Assert.True(farm.Mini.readyToPlayGame);
+        Assert.Contains(farm.Log.Lines, l => l.Contains("refused"));
+    }
+
+    [Fact]
+    public void The_video_button_starts_the_game_without_eggs_through_its_reward_type()
+    {
+        var farm = MiniGameFarm.Start();
+        var asked = new List<RewardType>();
+        RewardedVideoHooks.Current = new GrantingVideo(asked);
+        var panel = farm.Games.Panels[2];
+        panel.OpenPanel(2);
+
+        panel.adButton!.Click();
+        farm.Step();
+
+        Assert.Equal(new[] { RewardType.MiniGameThree }, asked);
+        Assert.Equal(MiniGameKind.BallDrop, farm.Mini.Current);
+        Assert.Equal(0, farm.Manager.totalGoldenEggs);
+    }
+
+    [Fact]
+    public void Esc_closes_an_open_entry_panel_without_paying_and_the_spot_opens_it_through_the_panel_router()
+    {
+        var farm = MiniGameFarm.Start();
+        farm.Give(ObjectTypes.RedEgg, 2);
+        PlumwickFarm.Player.PlayerPanelHooks.Current.OpenMiniGamePanel(1);
+        var panel = farm.Games.Panels[1];
+        Assert.True(panel.IsShown);
+
+        farm.PressKey(PlumwickFarm.Engine.Key.Escape);
+        farm.StepSeconds(0.3);
+
+        Assert.False(panel.IsShown);
+        Assert.False(ModalPanels.AnyOpen);
+        Assert.Equal(2, farm.Manager.totalRedEggs);
+        Assert.Equal(MiniGameKind.None, farm.Mini.Current);
+    }
+
+    // The farmer walks onto each spot and stands still: its panel opens (the treadmill only when switched on).
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(0, 0)]
+    public void Standing_on_a_shown_spot_opens_its_entry_panel(int index, int treadmillSetting)
+    {
+        var farm = MiniGameFarm.Start(settings: ("is_mini_game_one_active", treadmillSetting));
+        var spot = farm.Games.Spots[index]!;
+        farm.Farm.Player.Transform.Position = spot.Transform.Position;
+        farm.StepSeconds(1.0);
+
+        bool shown = spot.GameObject.ActiveInHierarchy;
+        Assert.Equal(index != 0 || treadmillSetting == 1, shown);
+        Assert.Equal(shown, farm.Games.Panels[index].IsShown);
+    }
+
+    [Fact]
+    public void Each_shown_game_adds_its_own_egg_colour_to_the_rare_eggs_and_a_hidden_game_adds_none()
+    {
+        RareEggHooks.Current = new RecordingRareEggs();
+        var recorder = (RecordingRareEggs)RareEggHooks.Current;
+        // Defaults: the treadmill is off; with the jackpot switched off too only the ball drop's golden egg remains.
+        MiniGameFarm.Start(settings: ("is_mini_game_two_active", 0)).StepSeconds(0.1);
+
+        Assert.Equal(new[] { RareEggHooks.GoldenEgg }, recorder.Added);
+        Assert.False(MiniGameSceneBuilder.Last!.Spots[1]!.GameObject.ActiveSelf);
+        Assert.False(MiniGameSceneBuilder.Last.Jackpot.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, RareEggHooks.PurpleEgg)]
+    [InlineData(1, RareEggHooks.RedEgg)]
+    [InlineData(2, RareEggHooks.GoldenEgg)]
+    public void The_rare_egg_index_follows_the_games_colour_not_its_panel_number(int panel, int rareEgg) =>
+        Assert.Equal(rareEgg, MiniGameActive.ForPanel(panel));
+
+    internal static int Eggs(GamePlayManager gm, ObjectTypes colour) => colour switch
+    {
+        ObjectTypes.PurpleEgg => gm.totalPurpleEggs,
+        ObjectTypes.RedEgg => gm.totalRedEggs,
+        _ => gm.totalGoldenEggs,
+    };
+
+    private sealed class GrantingVideo : IRewardedVideo
+    {
+        private readonly List<RewardType> _asked;
+        public GrantingVideo(List<RewardType> asked) => _asked = asked;
+        public void Show(RewardType reward, Action onRewarded) { _asked.Add(reward); onRewarded(); }
+    }
+}
