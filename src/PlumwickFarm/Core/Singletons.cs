@@ -34,8 +34,17 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        AnalyticEvents.ResetForTests();
+        AdsManager.ResetForTests();
+        RewardButton.ResetForTests();
+        RewardHooks.ResetForTests();
+        LoadingScene.ResetForTests();
+        MemoryManager.ResetForTests();
+        QualityChooser.ResetForTests();
+        AndroidPushNotificationManager.ResetForTests();
+        AwayCard.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
         MiniGames.MiniGamePrizeHooks.ResetForTests();
-        MiniGames.RewardedVideoHooks.ResetForTests();
         MiniGames.RareEggHooks.ResetForTests();
         MiniGames.MiniGameManager.ResetForTests();
         MiniGames.MiniGameParticleManager.ResetForTests();

@@ -3,6 +3,7 @@ using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Services;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.MiniGames;
@@ -62,6 +63,7 @@ public sealed class MiniGameManager : Component
     private MiniGameKind _current;
     private RunningGame? _running;
     private PanelRoutes? _routes;
+    private VideoStarts? _videoStarts;
     private int _shownSeconds = int.MinValue;
     private Action? _activateJackPotPanel, _activeDropPanel, _stopTradeMillGame, _normalFromBall, _normalFromJackpot;
 
@@ -94,11 +96,16 @@ public sealed class MiniGameManager : Component
         }
     }
 
-    protected override void OnEnable() => PlayerPanelHooks.Register(_routes!);
+    protected override void OnEnable()
+    {
+        PlayerPanelHooks.Register(_routes!);
+        RewardHooks.MiniGames = _videoStarts ??= new VideoStarts(this);
+    }
 
     protected override void OnDisable()
     {
         PlayerPanelHooks.Unregister(_routes!);
+        if (RewardHooks.MiniGames == _videoStarts) RewardHooks.MiniGames = null!;
         if (_running != null) ModalPanels.Closed(_running);
     }
 
@@ -316,6 +323,7 @@ public sealed class MiniGameManager : Component
             }
         }
         if (isRotate && Rig is { } rig) rig.rotationOffset = offSet;
+        if (_current != MiniGameKind.None && World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == _running) LeaveGame();
         ReadGameKeys();
     }
 
@@ -422,6 +430,7 @@ public sealed class MiniGameManager : Component
     private void CloseOwnPanels()
     {
         if (_routes != null) PlayerPanelHooks.Unregister(_routes);
+        if (RewardHooks.MiniGames == _videoStarts) RewardHooks.MiniGames = null!;
         if (_running != null) ModalPanels.Closed(_running);
         for (int i = 0; i < miniGamePanel.Length; i++)
             if (miniGamePanel[i] != null) ModalPanels.Closed(miniGamePanel[i]!);
@@ -434,6 +443,19 @@ public sealed class MiniGameManager : Component
         public RunningGame(MiniGameManager manager) => _manager = manager;
         public string PanelName => "MiniGame " + _manager._current;
         public void CloseFromBack() => _manager.LeaveGame();
+    }
+
+    /// <summary>A play-by-video reward: the panel of that game starts it without eggs.</summary>
+    private sealed class VideoStarts : IMiniGameRewards
+    {
+        private readonly MiniGameManager _manager;
+        public VideoStarts(MiniGameManager manager) => _manager = manager;
+
+        public void PlayMiniGameOnAdButton(int panelIndex)
+        {
+            var panels = _manager.miniGamePanel;
+            if ((uint)panelIndex < (uint)panels.Length) panels[panelIndex]?.PlayOnAdButton();
+        }
     }
 
     /// <summary>What the farmer's switchboard and the panel points ask of the mini-games.</summary>

@@ -17,6 +17,7 @@ public sealed class MiniGamePanel : Component, IModalPanel
     public int index;
     /// <summary>Eggs a game costs, from the setting of <see cref="index"/> at creation (never below 0).</summary>
     public int eggsRequiredToPlay;
+    /// <summary>The pay-with-eggs button, the video button (its <c>RewardButton</c> asks for the video) and the close button.</summary>
     public UiButton? eggButton, adButton, closeButton;
     /// <summary>The greyed egg shown while the eggs are not enough.</summary>
     public GameObject? disableEggIcon;
@@ -28,7 +29,7 @@ public sealed class MiniGamePanel : Component, IModalPanel
     public UiPanel? panel;
 
     private UiPanel? _panel;
-    private Action? _playGame, _playOnAd, _hide;
+    private Action? _playGame, _hide;
 
     public string PanelName => "MiniGamePanel" + index;
 
@@ -72,10 +73,8 @@ public sealed class MiniGamePanel : Component, IModalPanel
         _panel = panel ?? GetComponent<UiPanel>();
         eggsRequiredToPlay = RequiredEggs(index);
         _playGame = PlayGame;
-        _playOnAd = PlayOnAdButton;
         _hide = CloseFromBack;
         if (eggButton != null) eggButton.Clicked += _playGame;
-        if (adButton != null) adButton.Clicked += WatchVideo;
         if (closeButton != null) closeButton.Clicked += _hide;
     }
 
@@ -115,10 +114,12 @@ public sealed class MiniGamePanel : Component, IModalPanel
         if (requiredEggButtonText != null) requiredEggButtonText.color = enough ? enableColor : disableColor;
     }
 
-    // Coloured eggs can arrive while the panel is open (a development key, a pick-up behind it).
     protected override void Update()
     {
+        if (!IsShown) return;
+        // Coloured eggs can arrive while the panel is open (a development key, a pick-up behind it).
         if (eggButton != null && eggButton.interactable != CanPay) RefreshPayable();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
     }
 
     /// <summary>The pay-with-eggs button: starts the game and takes the eggs only if it started.</summary>
@@ -139,7 +140,8 @@ public sealed class MiniGamePanel : Component, IModalPanel
     public void PlayMiniGame2OnAdButton() => PlayWithoutEggs();
     public void PlayMiniGame3OnAdButton() => PlayWithoutEggs();
 
-    private void PlayOnAdButton()
+    /// <summary>The video for this panel's game was watched: the game starts without eggs.</summary>
+    public void PlayOnAdButton()
     {
         switch (index)
         {
@@ -155,8 +157,6 @@ public sealed class MiniGamePanel : Component, IModalPanel
         HidePanel();
         if (manager != null) manager.readyToPlayGame = true;
     }
-
-    private void WatchVideo() => RewardedVideoHooks.Current.Show(VideoReward(index), _playOnAd!);
 
     private bool StartGame()
     {

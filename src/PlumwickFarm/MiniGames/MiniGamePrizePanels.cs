@@ -1,5 +1,6 @@
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.MiniGames;
@@ -11,7 +12,7 @@ namespace PlumwickFarm.MiniGames;
 /// and 1.2 s later the manager brings the camera back. Esc claims ×1.
 /// The ball-drop prize is the red egg's sale amount × (slot multiplier × the jackpot's egg setting).
 /// </summary>
-public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes
+public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes, IUiRewards
 {
     public const float ReturnDelay = 1.2f;
 
@@ -34,6 +35,9 @@ public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes
         // Take over from nothing or from another world's stand-in, never from the real interface.
         if (MiniGamePrizeHooks.Current is not MiniGamePrizePanels other || other.World != World || other.IsDestroyed)
             MiniGamePrizeHooks.Current = this;
+        // The prize-doubling videos pay through the interface's rewards; stand in for them only while nothing does.
+        if (RewardHooks.IsStandIn(RewardHooks.Ui) || RewardHooks.Ui is MiniGamePrizePanels stale && stale.World != World)
+            RewardHooks.Ui = this;
     }
 
     internal void CloseOwnPanels()
@@ -45,6 +49,7 @@ public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes
     protected override void OnDisable()
     {
         if (MiniGamePrizeHooks.Current == this) MiniGamePrizeHooks.Current = null!;
+        if (RewardHooks.Ui == this) RewardHooks.Ui = null!;
     }
 
     /// <summary>The ball-drop prize of a slot multiplier: red egg sale × (multiplier × the jackpot's egg setting).</summary>
@@ -78,6 +83,15 @@ public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes
         if (timerText != null) timerText.text = text;
     }
 
+    // Rewards of the main interface this stand-in does not own: recorded, as with no owner at all.
+    private void NotOwned(string call) => World.Log.Write("Reward " + call + " has no owner in this scene");
+    public void GetChickenReward() => NotOwned(nameof(GetChickenReward));
+    public void HideEggBoosterPanelAfterRv() => NotOwned(nameof(HideEggBoosterPanelAfterRv));
+    public void GetMagneticReward() => NotOwned(nameof(GetMagneticReward));
+    public void GetCloudReward() => NotOwned(nameof(GetCloudReward));
+    public void GetInfinityReward() => NotOwned(nameof(GetInfinityReward));
+    public void GetHenIntoEggReward() => NotOwned(nameof(GetHenIntoEggReward));
+
     public void ClaimMiniGameReward() => dropPanel?.Claim(1);
     public void GetDoubleReward() => dropPanel?.Claim(2);
     public void ClaimJackPot() => jackpotPanel?.Claim(1);
@@ -94,7 +108,10 @@ public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes
     }
 }
 
-/// <summary>One prize panel: the prize text and its two buttons. Pays at most once per opening.</summary>
+/// <summary>
+/// One prize panel: the prize text, "Claim" and "Double" (its <c>RewardButton</c> asks for the video, whose reward
+/// comes back through <see cref="IUiRewards"/>). Pays at most once per opening.
+/// </summary>
 public sealed class PrizePanel : Component, IModalPanel
 {
     public UiText? prizeText;
@@ -114,9 +131,6 @@ public sealed class PrizePanel : Component, IModalPanel
         _isJackpot = isJackpot;
         _panel = GetComponent<UiPanel>();
         if (claimButton != null) claimButton.Clicked += () => Claim(1);
-        if (doubleButton != null)
-            doubleButton.Clicked += () => MiniGames.RewardedVideoHooks.Current.Show(
-                isJackpot ? RewardType.JackPotDoubleReward : RewardType.PinBallDoubleReward, () => Claim(2));
     }
 
     public void SetPrize(Money prize)
@@ -146,6 +160,11 @@ public sealed class PrizePanel : Component, IModalPanel
     }
 
     public void CloseFromBack() => Claim(1);
+
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+    }
 
     protected override void OnDisable() => ModalPanels.Closed(this);
 }

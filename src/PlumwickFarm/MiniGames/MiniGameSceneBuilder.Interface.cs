@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 
 namespace PlumwickFarm.MiniGames;
 
@@ -49,8 +50,8 @@ public static partial class MiniGameSceneBuilder
         var prizes = new MiniGamePrizePanels
         {
             manager = manager,
-            jackpotPanel = BuildPrizePanel(c, "JackpotPrize", "JACKPOT!"),
-            dropPanel = BuildPrizePanel(c, "BallDropPrize", "Great drop!"),
+            jackpotPanel = BuildPrizePanel(c, "JackpotPrize", "JACKPOT!", RewardType.JackPotDoubleReward),
+            dropPanel = BuildPrizePanel(c, "BallDropPrize", "Great drop!", RewardType.PinBallDoubleReward),
         };
         var timer = UiBuilder.Element(c, "RunTimer", UiAnchor.Top, new Vector2(260f, 80f), new Vector2(0f, 24f));
         UiBuilder.Image(timer.Transform, "Back", UiAnchor.Center, new Vector2(260f, 80f), Vector2.Zero, new Color(0f, 0f, 0f, 0.5f), ImageShape.RoundedRectangle);
@@ -75,7 +76,8 @@ public static partial class MiniGameSceneBuilder
         var require = UiBuilder.Text(f, "Require", "Require 0", 40f, Title, UiAnchor.Top, new Vector2(240f, 90f), new Vector2(60f, 146f));
         require.shadowColor = Color.Clear;
         var play = UiBuilder.Button(f, "Play", "Play", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(-125f, 40f), Play);
-        var video = UiBuilder.Button(f, "Video", "Free play", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(125f, 40f), Video);
+        var video = UiBuilder.Button(f, "Video", "   Free play", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(125f, 40f), Video);
+        video.GameObject.AddComponent(new RewardButton { myRewardType = MiniGamePanel.VideoReward(index), myButton = video });
         var adIcon = UiBuilder.Image(video.Transform, "Ad", UiAnchor.Left, new Vector2(40f, 40f), new Vector2(12f, 0f), Color.White);
         adIcon.icon = "ad";
         adIcon.raycastTarget = false;
@@ -98,7 +100,7 @@ public static partial class MiniGameSceneBuilder
         });
     }
 
-    private static PrizePanel BuildPrizePanel(Transform canvas, string name, string title)
+    private static PrizePanel BuildPrizePanel(Transform canvas, string name, string title, RewardType doubleReward)
     {
         var ui = UiBuilder.Panel(canvas, name, new Vector2(560f, 420f), PanelFrame, Backdrop);
         var f = ui.Frame;
@@ -108,7 +110,11 @@ public static partial class MiniGameSceneBuilder
         var prize = UiBuilder.Text(f, "Prize", "$0", 64f, Title, UiAnchor.Top, new Vector2(320f, 90f), new Vector2(50f, 135f));
         prize.shadowColor = Color.Clear;
         var claim = UiBuilder.Button(f, "Claim", "Claim", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(-125f, 40f), Play);
-        var twice = UiBuilder.Button(f, "Double", "Double ×2", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(125f, 40f), Video);
+        var twice = UiBuilder.Button(f, "Double", "   Double ×2", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(125f, 40f), Video);
+        var adIcon = UiBuilder.Image(twice.Transform, "Ad", UiAnchor.Left, new Vector2(40f, 40f), new Vector2(12f, 0f), Color.White);
+        adIcon.icon = "ad";
+        adIcon.raycastTarget = false;
+        twice.GameObject.AddComponent(new RewardButton { myRewardType = doubleReward, myButton = twice });
         return ui.GameObject.AddComponent(new PrizePanel { prizeText = prize, claimButton = claim, doubleButton = twice });
     }
 

@@ -3,7 +3,6 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
 using PlumwickFarm.Scenes;
-using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.MiniGames;
 
@@ -38,7 +37,6 @@ public static partial class MiniGameSceneBuilder
         GameObject?[] interfaceObjects, GameObject?[] runnerHidden)
     {
         var built = new Built();
-        scene.Create("BackKey").AddComponent(new BackKey());
         scene.Create("MiniGameDevKeys").AddComponent(new MiniGameDevKeys());
 
         var manager = new MiniGameManager

@@ -205,7 +205,8 @@ public class BallDropTests : GameTest
         Assert.Equal(farm.Manager.redEggSaleAmount.value * 6, farm.Games.Prizes.dropEggReward.value);
 
         double before = farm.Manager.totalMoney.value;
-        (doubled ? prize.doubleButton! : prize.claimButton!).Click();
+        if (doubled) PlumwickFarm.Services.RewardDispatch.Dispatch(RewardType.PinBallDoubleReward, farm.World.Log);
+        else prize.claimButton!.Click();
         Assert.Equal(before + farm.Manager.redEggSaleAmount.value * sales, farm.Manager.totalMoney.value, 6);
         farm.StepSeconds(1.3);
         Assert.Equal(MiniGameKind.None, farm.Mini.Current);

@@ -201,10 +201,13 @@ public class JackpotTests : GameTest
         farm.StepUntil(() => prize.IsOpen, 30);
         double before = farm.Manager.totalMoney.value;
 
-        prize.doubleButton!.Click();
+        Assert.Equal(RewardType.JackPotDoubleReward, prize.doubleButton!.GetComponent<PlumwickFarm.Services.RewardButton>()!.myRewardType);
+        PlumwickFarm.Services.RewardDispatch.Dispatch(RewardType.JackPotDoubleReward, farm.World.Log);
+        PlumwickFarm.Services.RewardDispatch.Dispatch(RewardType.JackPotDoubleReward, farm.World.Log);   // pays once
 
         Assert.Equal(before + 2 * farm.Games.Jackpot.prizeValue.value, farm.Manager.totalMoney.value, 6);
-        Assert.Contains(farm.Log.Lines, l => l.Contains("JackPotDoubleReward"));
+        farm.StepSeconds(1.3);
+        Assert.Equal(MiniGameKind.None, farm.Mini.Current);
     }
 
     [Fact]

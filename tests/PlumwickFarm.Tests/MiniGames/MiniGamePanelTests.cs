@@ -1,5 +1,6 @@
 using PlumwickFarm.Core;
 using PlumwickFarm.MiniGames;
+using PlumwickFarm.Services;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Ui;
 
@@ -16,7 +17,7 @@ public class MiniGamePanelTests : GameTest
     [InlineData(2, 5, 2, true, 3, MiniGameKind.BallDrop)]
     [InlineData(0, 3, 3, true, 0, MiniGameKind.Treadmill)]
     [InlineData(0, 0, 0, true, 0, MiniGameKind.Treadmill)]
-    [InlineData(1, 3, -2, true, 3, MiniGameKind.Jackpot)]   // a negative requirement is free play, never a gift
+    [InlineData(1, 3, -2, true, 1, MiniGameKind.Jackpot)]   // a saved negative requirement reads as the default 2, never a gift
     public void A_panel_is_enabled_at_exactly_the_requirement_and_playing_takes_exactly_that_many_eggs_of_its_colour(
         int index, int held, int requirement, bool enabled, int left, MiniGameKind started)
     {
@@ -31,7 +32,7 @@ public class MiniGamePanelTests : GameTest
         Assert.Equal(enabled, panel.eggButton!.interactable);
         Assert.Equal(!enabled, panel.disableEggIcon!.ActiveSelf);
         Assert.Equal(enabled ? panel.enableColor : panel.disableColor, panel.requiredEggButtonText!.color);
-        Assert.Equal("Require " + Math.Max(0, requirement), panel.requiredEggButtonText.text);
+        Assert.Equal("Require " + (requirement < 0 ? 2 : requirement), panel.requiredEggButtonText.text);
         Assert.True(ModalPanels.IsOpen(panel));
 
         panel.PlayGame();
@@ -41,7 +42,16 @@ public class MiniGamePanelTests : GameTest
         Assert.Equal(started, farm.Mini.Current);
         Assert.False(panel.IsShown);
         Assert.True(farm.Mini.readyToPlayGame);
-        if (requirement < 0) Assert.Contains(farm.Log.Lines, l => l.Contains("below 0"));
+    }
+
+    // A requirement set below 0 in memory (past the settings' own checks) still never gives eggs: it is free play.
+    [Fact]
+    public void A_negative_requirement_in_the_settings_counts_as_zero()
+    {
+        var farm = MiniGameFarm.Start();
+        PlumwickFarm.Services.Preferences.Instance.RequireEggsForMiniGameTwo = -2;
+        Assert.Equal(0, MiniGamePanel.RequiredEggs(1));
+        Assert.Contains(farm.Log.Lines, l => l.Contains("below 0"));
     }
 
     [Theory]
@@ -67,21 +77,26 @@ public class MiniGamePanelTests : GameTest
         Assert.Contains(farm.Log.Lines, l => l.Contains("refused"));
     }
 
-    [Fact]
-    public void The_video_button_starts_the_game_without_eggs_through_its_reward_type()
+    // The video button carries its game's reward type; a watched video comes back through the reward dispatch.
+    [Theory]
+    [InlineData(0, RewardType.MiniGameOne, MiniGameKind.Treadmill)]
+    [InlineData(1, RewardType.MiniGameTwo, MiniGameKind.Jackpot)]
+    [InlineData(2, RewardType.MiniGameThree, MiniGameKind.BallDrop)]
+    public void A_watched_video_starts_the_panels_game_without_eggs(int index, RewardType reward, MiniGameKind game)
     {
         var farm = MiniGameFarm.Start();
-        var asked = new List<RewardType>();
-        RewardedVideoHooks.Current = new GrantingVideo(asked);
-        var panel = farm.Games.Panels[2];
-        panel.OpenPanel(2);
-
-        panel.adButton!.Click();
+        farm.Give(MiniGamePanel.EggColour(index), 1);
+        var panel = farm.Games.Panels[index];
+        panel.OpenPanel(index);
         farm.Step();
+        Assert.Equal(reward, panel.adButton!.GetComponent<RewardButton>()!.myRewardType);
 
-        Assert.Equal(new[] { RewardType.MiniGameThree }, asked);
-        Assert.Equal(MiniGameKind.BallDrop, farm.Mini.Current);
-        Assert.Equal(0, farm.Manager.totalGoldenEggs);
+        Assert.True(RewardDispatch.Dispatch(reward, farm.World.Log));
+        farm.StepSeconds(0.3);
+
+        Assert.Equal(game, farm.Mini.Current);
+        Assert.Equal(1, Eggs(farm.Manager, MiniGamePanel.EggColour(index)));
+        Assert.False(panel.IsShown);
     }
 
     [Fact]
@@ -146,11 +161,4 @@ public class MiniGamePanelTests : GameTest
         ObjectTypes.RedEgg => gm.totalRedEggs,
         _ => gm.totalGoldenEggs,
     };
-
-    private sealed class GrantingVideo : IRewardedVideo
-    {
-        private readonly List<RewardType> _asked;
-        public GrantingVideo(List<RewardType> asked) => _asked = asked;
-        public void Show(RewardType reward, Action onRewarded) { _asked.Add(reward); onRewarded(); }
-    }
 }
