@@ -7,6 +7,9 @@ public interface IAnalytics
 {
     /// <summary>Sends a named event with an optional text map to the attribution service.</summary>
     void AttributionTrackEvent(string eventName, IReadOnlyDictionary<string, string>? parameters);
+
+    /// <summary>A rewarded video was shown and paid for <paramref name="placement"/> ("permanent 5", ...).</summary>
+    void LogAd_rewarded_shownEvent(string placement) => DataManager.Log.Write("Ad rewarded shown " + placement);
 }
 
 /// <summary>
