@@ -63,6 +63,7 @@ internal sealed class IconPainter
                 Label("AD", c, s * 0.9f, C(255, 255, 255, tint));
                 break;
             default:
+                if (BoosterIcons.Draw(icon, c, s, tint, Label)) break;
                 if (_reported.Add(icon)) _log.Write($"Unknown icon '{icon}'.");
                 DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Magenta);
                 break;

@@ -103,6 +103,9 @@ public sealed partial class BoosterManager : Component, IBoosterState
 
     protected override void Update()
     {
+        // Development keys: B sends the probe out for a booster, N for a rare egg.
+        if (World.Input.GetKeyDown(Key.B)) ShowRandomBooster(false);
+        if (World.Input.GetKeyDown(Key.N)) ShowRandomBooster(true);
         StepMagnet();
         StepHenToEgg();
         StepInfinity();

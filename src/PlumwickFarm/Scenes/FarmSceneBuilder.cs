@@ -28,6 +28,7 @@ public static partial class FarmSceneBuilder
         public List<CoopArea> Coops = new();
         public List<ChickHatcher> Hatchers = new();
         public List<EggSalePoint> EggSalePoints = new();
+        public BoosterParts Boosters = null!;
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
     }
@@ -88,6 +89,7 @@ public static partial class FarmSceneBuilder
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
 
+        built.Boosters = BuildBoosters(scene, player, BoosterLayouts.Create(layout), layout, built.Hatchers, built.Coops);
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         Last = built;
