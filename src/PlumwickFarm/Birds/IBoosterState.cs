@@ -10,7 +10,7 @@ public interface IBoosterState
     /// <summary>The catch particle at the farmer when a magnet bird arrives.</summary>
     void PlayParticle();
     /// <summary>A mini-game area's rare egg may appear from now on: 0 purple, 1 golden, 2 red; other values nothing.</summary>
-    void AddEggToList(int index);
+    void AddEggToList(int index) { }
 }
 
 /// <summary>The current booster state; no booster is on until the booster manager registers itself.</summary>

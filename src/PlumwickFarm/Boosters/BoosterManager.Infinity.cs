@@ -13,18 +13,19 @@ public sealed partial class BoosterManager
     /// <summary>Minutes added per infinity reward ("infinity_booster_Timer", read on the first frame).</summary>
     public int infinityBoosterTimer = 3;
 
-    private float _infinityBoosterTime;
+    // Double: a float loses about a third of a second over five minutes of 60 Hz steps.
+    private double _infinityBoosterTime;
     private int _shownInfinitySeconds = -1;
 
     /// <summary>Seconds of infinity left.</summary>
-    public float InfinityTimeLeft => _infinityBoosterTime;
+    public double InfinityTimeLeft => _infinityBoosterTime;
 
     /// <summary>Starts infinity or, while it runs, adds its minutes to the one countdown.</summary>
     public void ActivateInfinityBooster()
     {
         isInfinityBoosterActive = true;
         UiHooks.Current.ActiveInfinitySign();
-        _infinityBoosterTime += infinityBoosterTimer * 60f;
+        _infinityBoosterTime += infinityBoosterTimer * 60.0;
         infinityTimerTab?.SetActive(true);
         RefreshInfinityText();
     }
@@ -33,7 +34,7 @@ public sealed partial class BoosterManager
     {
         if (!isInfinityBoosterActive) return;
         _infinityBoosterTime -= Time.DeltaTime;
-        if (_infinityBoosterTime >= 0f)
+        if (_infinityBoosterTime >= 0.0)
         {
             RefreshInfinityText();
             return;
@@ -41,7 +42,7 @@ public sealed partial class BoosterManager
         UiHooks.Current.DeActiveInfinitySign();
         infinityTimerTab?.SetActive(false);
         isInfinityBoosterActive = false;
-        _infinityBoosterTime = 0f;
+        _infinityBoosterTime = 0.0;
         _shownInfinitySeconds = -1;
     }
 
@@ -57,7 +58,7 @@ public sealed partial class BoosterManager
     /// <summary>The infinity countdown text: remaining seconds rounded (halves to even) as "mm:ss".</summary>
     public string GetInfinityTime() => FormatMinutes(WholeSeconds(_infinityBoosterTime));
 
-    public static int WholeSeconds(float seconds) => seconds <= 0f ? 0 : (int)Math.Round(seconds, MidpointRounding.ToEven);
+    public static int WholeSeconds(double seconds) => seconds <= 0.0 ? 0 : (int)Math.Round(seconds, MidpointRounding.ToEven);
 
     public static string FormatMinutes(int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);

@@ -169,6 +169,8 @@ public sealed partial class BoosterManager : Component, IBoosterState
             _lastBoosterIndex = _currentBoosterIndex;
             pick = candidates[_currentBoosterIndex];
         }
+        // Shown afresh (hidden first if it still lies elsewhere), so its own timers and bounce start again.
+        pick.SetActive(false);
         pick.Transform.SetPositionAndRotation(at, Quaternion.Identity);
         pick.SetActive(true);
     }
