@@ -99,13 +99,15 @@ public sealed class EarningBoosterTimer : Component
         RefreshText();
     }
 
-    /// <summary>"mm:ss" of the time left.</summary>
-    public string GetRemainingTime() => BoosterManager.FormatMinutes(Math.Max(0, (int)timer.TotalSeconds));
+    /// <summary>"mm:ss" of the time left, counted in whole seconds rounded up (05:00 just after a claim, 00:01 in the last second).</summary>
+    public string GetRemainingTime() => BoosterManager.FormatMinutes(ShownSeconds(timer));
+
+    public static int ShownSeconds(TimeSpan left) => left <= TimeSpan.Zero ? 0 : (int)Math.Ceiling(left.TotalSeconds - 1e-6);
 
     private void RefreshText()
     {
         if (timerText == null) return;
-        int s = Math.Max(0, (int)timer.TotalSeconds);
+        int s = ShownSeconds(timer);
         if (s == _shownSeconds) return;
         _shownSeconds = s;
         timerText.text = GetRemainingTime();

@@ -122,7 +122,8 @@ public sealed class PermanentEarningBonus : Component
     public void RewardedToUser()
     {
         int state = State;
-        int left = timer != null && timer.GameObject.ActiveSelf ? Math.Max(0, (int)timer.timer.TotalSeconds) : 0;
+        // The exact time left (not its whole seconds), so no part of a second is lost when 15 minutes are added.
+        float left = timer != null && timer.GameObject.ActiveSelf ? (float)Math.Max(0.0, timer.timer.TotalSeconds) : 0f;
         float total;
         switch (state)
         {

@@ -133,9 +133,10 @@ public sealed class PetsTimer : Component
     /// <summary>"mm:ss" followed by "s", or "hh:mm:ss" followed by "s" from one hour on (days are not shown).</summary>
     public string GetRemainingTime() => FormatRemaining(_timer);
 
+    /// <summary>The time left in whole seconds rounded up, so a fresh hire reads its full length.</summary>
     public static string FormatRemaining(TimeSpan t)
     {
-        if (t < TimeSpan.Zero) t = TimeSpan.Zero;
+        t = TimeSpan.FromSeconds(EarningBoosterTimer.ShownSeconds(t));
         return t.Hours <= 0
             ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}s", t.Minutes, t.Seconds)
             : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}s", t.Hours, t.Minutes, t.Seconds);
@@ -150,7 +151,7 @@ public sealed class PetsTimer : Component
 
     private void RefreshTexts()
     {
-        int s = (int)_timer.TotalSeconds;
+        int s = EarningBoosterTimer.ShownSeconds(_timer);
         if (s == _shownSeconds) return;
         _shownSeconds = s;
         string text = GetRemainingTime();
