@@ -42,6 +42,7 @@ public sealed class CloudBooster : Component
 
     public int EggsDropped => _currentEggCount;
     public int PoolSize => _eggList.Count;
+    public IReadOnlyList<GameObject> Eggs => _eggList;
     public float RimPower => _rimPower;
     public bool IsFlying => _flight.IsActive;
 

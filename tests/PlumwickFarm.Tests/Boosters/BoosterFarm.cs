@@ -2,6 +2,7 @@ using System.Numerics;
 using PlumwickFarm.Boosters;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Production;
 using PlumwickFarm.Scenes;
 using PlumwickFarm.Tests.Scenes;
 
@@ -38,7 +39,7 @@ public sealed class BoosterFarm
     public static ManualClock NewClock() => new(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
 
     public static BoosterFarm Start(MemoryPrefsStore? store = null, ManualClock? clock = null, int hens = 0, bool showBooster = true,
-        Action<MemoryPrefsStore>? settings = null, Action<GamePlayManager>? configure = null, Action<BoosterLayout>? layout = null, int seed = 1)
+        Action<MemoryPrefsStore>? settings = null, Action<GamePlayManager>? configure = null, Action<BoosterLayout>? layout = null, int seed = 1, bool withBuildings = false)
     {
         store ??= new MemoryPrefsStore();
         clock ??= NewClock();
@@ -54,7 +55,14 @@ public sealed class BoosterFarm
             var farm = FarmLayouts.Create("Test", improveGamePlay: true);
             var boosterLayout = BoosterLayouts.Create(farm);
             layout?.Invoke(boosterLayout);
-            parts = FarmSceneBuilder.BuildBoosters(scene, f.Player, boosterLayout, farm, Array.Empty<PlumwickFarm.Production.ChickHatcher>(), Array.Empty<PlumwickFarm.Production.CoopArea>());
+            var hatchers = new List<ChickHatcher>();
+            var coops = new List<CoopArea>();
+            if (withBuildings)
+            {
+                coops.Add(ProductionBuilders.BuildCoop(scene, null, new CoopLayout("HenCoop", new Vector3(-9f, 0f, 3.5f))));
+                hatchers.Add(ProductionBuilders.BuildHatcher(scene, null, new HatcherLayout("HenHatcher", new Vector3(5f, 0f, 2.5f))));
+            }
+            parts = FarmSceneBuilder.BuildBoosters(scene, f.Player, boosterLayout, farm, hatchers, coops);
         }, seed: seed, clock: clock);
         return new BoosterFarm(play, clock, store) { Parts = parts! };
     }
