@@ -29,7 +29,8 @@ public sealed class PermanentEarningBonus : Component
     private bool _flagLate;
     private double _lT = double.NegativeInfinity;
     private float _badgeX;
-    private Action? _delayEnable, _afterWait, _claim, _hideBadge;
+    private float _offerWait;
+    private Action? _delayEnable, _claim, _hideBadge;
 
     public static int State
     {
@@ -47,7 +48,6 @@ public sealed class PermanentEarningBonus : Component
         }
         Instance = this;
         _delayEnable = DelayEnable;
-        _afterWait = AfterOfferWait;
         _claim = RewardedToUser;
         _hideBadge = HideBadge;
         if (timer != null) timer.bonus = this;
@@ -89,10 +89,17 @@ public sealed class PermanentEarningBonus : Component
 
     protected override void Update()
     {
+        // The 5 s wait before the offer shows is counted here: a timer per wait would allocate every 5 s.
+        if (_offerWait > 0f)
+        {
+            _offerWait -= Time.DeltaTime;
+            if (_offerWait <= 0f) AfterOfferWait();
+            return;
+        }
         if (!_flagLate || State >= 2 || permanentEarningButton == null || permanentEarningButton.ActiveSelf) return;
         if (!RewardedVideoHooks.Current.IsAdLoaded) return;
         _flagLate = false;
-        Invoke(_afterWait!, OfferWait);
+        _offerWait = OfferWait;
     }
 
     private void AfterOfferWait()
