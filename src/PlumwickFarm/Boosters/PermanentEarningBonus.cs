@@ -9,7 +9,7 @@ namespace PlumwickFarm.Boosters;
 /// ("add 15 min") while it runs. "Booster_permanent_state" counts the rewards of the current run (0, 1, 2);
 /// "IsPermanentBoosterActive" and the timer's keys carry the run across restarts.
 /// </summary>
-public sealed class PermanentEarningBonus : Component
+public sealed class PermanentEarningBonus : Component, IPermanentBonusRewards
 {
     public const float FirstSeconds = 300f, ExtraSeconds = 900f;
     public const string FirstText = "for 5 min", ExtraText = "add 15 min";
@@ -25,12 +25,12 @@ public sealed class PermanentEarningBonus : Component
     /// <summary>The countdown badge that slides in while the bonus runs.</summary>
     public GameObject? permanentEarningTimerImage;
 
-    private UiButton? _rewardButton;
+    private RewardButton? _rewardButton;
     private bool _flagLate;
     private double _lT = double.NegativeInfinity;
     private float _badgeX;
     private float _offerWait;
-    private Action? _delayEnable, _claim, _hideBadge;
+    private Action? _delayEnable, _hideBadge;
 
     public static int State
     {
@@ -48,7 +48,6 @@ public sealed class PermanentEarningBonus : Component
         }
         Instance = this;
         _delayEnable = DelayEnable;
-        _claim = RewardedToUser;
         _hideBadge = HideBadge;
         if (timer != null) timer.bonus = this;
         if (permanentEarningTimerImage != null) _badgeX = permanentEarningTimerImage.Transform.LocalPosition.X;
@@ -59,16 +58,22 @@ public sealed class PermanentEarningBonus : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The offer's rewarded-video button (its video pays <see cref="RewardType.PermanentBooster"/> into <see cref="RewardedToUser"/>).</summary>
+    public RewardButton? RewardButton => _rewardButton;
+
     protected override void OnEnable()
     {
-        _rewardButton ??= permanentEarningButton?.GetComponent<UiButton>();
-        if (_rewardButton != null) _rewardButton.Clicked += OnOfferClicked;
+        _rewardButton ??= permanentEarningButton?.GetComponent<RewardButton>();
+        if (Instance == this) RewardHooks.PermanentBonus = this;
     }
 
     protected override void OnDisable()
     {
-        if (_rewardButton != null) _rewardButton.Clicked -= OnOfferClicked;
+        if (ReferenceEquals(RewardHooks.PermanentBonus, this)) RewardHooks.PermanentBonus = null!;
     }
+
+    /// <summary>No video is offered once the run has had both rewards.</summary>
+    public bool OffersVideo(RewardType type) => State < 2;
 
     protected override void Start()
     {
@@ -122,8 +127,6 @@ public sealed class PermanentEarningBonus : Component
             case 1: permanentBoosterTimer.text = ExtraText; break;
         }
     }
-
-    private void OnOfferClicked() => RewardedVideoHooks.Current.ShowRewarded(RewardType.PermanentBooster, _claim!);
 
     /// <summary>The reward of the bonus video: 5 minutes, or 15 more while the first 5 run; then no more offers.</summary>
     public void RewardedToUser()

@@ -38,5 +38,15 @@ internal static class Singletons
         Boosters.BoosterManager.ResetForTests();
         Boosters.PetsManager.ResetForTests();
         Boosters.PermanentEarningBonus.ResetForTests();
+        AnalyticEvents.ResetForTests();
+        AdsManager.ResetForTests();
+        RewardButton.ResetForTests();
+        RewardHooks.ResetForTests();
+        LoadingScene.ResetForTests();
+        MemoryManager.ResetForTests();
+        QualityChooser.ResetForTests();
+        AndroidPushNotificationManager.ResetForTests();
+        AwayCard.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
     }
 }

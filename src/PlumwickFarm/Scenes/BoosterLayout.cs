@@ -31,7 +31,10 @@ public static class BoosterLayouts
             catSpot = new Vector3(-7f, 0f, 12.2f),
             dogSpot = new Vector3(-1.2f, 0f, 12.2f),
         };
-        // Pick-ups appear inside the open bird areas, a unit in from the fence.
+        // The farm's own free ground ("Detector" zones) when it has some; otherwise the open bird areas, a unit
+        // in from the fence.
+        for (int i = 0; i < farm.extras.zones.Count; i++)
+            if (farm.extras.zones[i].tag == "Detector") return layout;
         for (int i = 0; i < farm.areas.Count; i++)
         {
             var area = farm.areas[i];

@@ -4,6 +4,7 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
 using PlumwickFarm.Production;
+using PlumwickFarm.Services;
 
 namespace PlumwickFarm.Scenes;
 
@@ -30,8 +31,12 @@ public static partial class FarmSceneBuilder
     private static readonly Color PadBase = Color.FromBytes(70, 80, 95), PadTop = Color.FromBytes(255, 200, 50);
     private static readonly Color TabBack = new(0f, 0f, 0f, 0.45f);
 
+    /// <summary>
+    /// Builds the boosters and pets. With the farm's <paramref name="built"/> parts, its pad spots, pet shop point
+    /// and kennels are used; without them (small test scenes) the pads, pet shop and kennels are made here.
+    /// </summary>
     public static BoosterParts BuildBoosters(Scene scene, PlayerController player, BoosterLayout layout, FarmLayout farm,
-        IReadOnlyList<ChickHatcher> hatchers, IReadOnlyList<CoopArea> coops)
+        IReadOnlyList<ChickHatcher> hatchers, IReadOnlyList<CoopArea> coops, Built? built = null)
     {
         var parts = new BoosterParts();
         var root = scene.Create("Boosters");
@@ -69,7 +74,7 @@ public static partial class FarmSceneBuilder
         parts.Offers = root.AddComponent(new BoosterOfferStandIn { boosterManager = manager });
         parts.Offers.hatchers.AddRange(hatchers);
         parts.Offers.coops.AddRange(coops);
-        parts.Extra = BuildPads(scene, root.Transform, layout, hatchers, coops, parts.Pads);
+        parts.Extra = BuildPads(scene, root.Transform, layout, farm, built, hatchers, coops, parts.Pads);
 
         var canvas = UiBuilder.Canvas(scene, "BoosterHud", sortOrder: 2);
         var hud = new BoosterHud { boosterManager = manager };
@@ -80,7 +85,7 @@ public static partial class FarmSceneBuilder
         manager.infinityTimerTab = Tab(canvas.Transform, "InfinityTab", "infinity", out var infinityText);
         manager.infinityTimerText = infinityText;
         parts.Bonus = BuildBonus(scene, root.Transform, canvas.Transform, out var badge);
-        parts.Pets = BuildPets(scene, root.Transform, canvas.Transform, player, layout, out parts.PetPanel, out parts.PetShop);
+        parts.Pets = BuildPets(scene, root.Transform, canvas.Transform, player, layout, farm, built, out parts.PetPanel, out parts.PetShop);
         tabs.Add(hud.magnetTab);
         tabs.Add(hud.henToEggTab);
         tabs.Add(hud.cloudTab);
@@ -202,58 +207,86 @@ public static partial class FarmSceneBuilder
         return go;
     });
 
-    private static ExtraBoosters BuildPads(Scene scene, Transform parent, BoosterLayout layout, IReadOnlyList<ChickHatcher> hatchers,
-        IReadOnlyList<CoopArea> coops, List<BoosterObject> pads)
+    private static ExtraBoosters BuildPads(Scene scene, Transform parent, BoosterLayout layout, FarmLayout farm, Built? built,
+        IReadOnlyList<ChickHatcher> hatchers, IReadOnlyList<CoopArea> coops, List<BoosterObject> pads)
     {
         var extra = new ExtraBoosters();
-        for (int i = 0; i < hatchers.Count; i++)
-        {
-            var hatcher = hatchers[i];
-            var type = hatcher.objectType switch
-            {
-                ObjectTypes.Duck => BoosterType.SuperHatcherDuck,
-                ObjectTypes.Goose => BoosterType.SuperHatcherGoose,
-                ObjectTypes.Turkey => BoosterType.SuperHatcherTurkey,
-                _ => BoosterType.SuperHatcherHen,
-            };
-            var pad = Pad(scene, parent, "SuperHatcherPad " + hatcher.Name, type, hatcher.Transform.TransformPoint(layout.hatcherPadOffset), ModelIds.Chick, FarmColors.Duck);
-            pads.Add(pad);
-            switch (type)
-            {
-                case BoosterType.SuperHatcherHen: extra.hatcherObject = pad.GameObject; break;
-                case BoosterType.SuperHatcherDuck: extra.duckHatcher = pad.GameObject; break;
-                case BoosterType.SuperHatcherGoose: extra.gooseHatcher = pad.GameObject; break;
-                case BoosterType.SuperHatcherTurkey: extra.turkeyHatcher = pad.GameObject; break;
-            }
-            extra.chickHatcher.Add(hatcher);
-        }
+        extra.chickHatcher.AddRange(hatchers);
+        extra.coopArea.AddRange(coops);
         var eggPads = new GameObject?[coops.Count];
-        for (int i = 0; i < coops.Count && i < 4; i++)
+        var spots = farm.extras.boosterPads;
+        if (built != null && spots.Count > 0)
         {
-            var pad = Pad(scene, parent, "SuperEggPad " + coops[i].Name, BoosterType.SuperEggOne + i, coops[i].Transform.TransformPoint(layout.coopPadOffset), ModelIds.Egg, FarmColors.Egg);
-            pads.Add(pad);
-            eggPads[i] = pad.GameObject;
-            extra.coopArea.Add(coops[i]);
+            // The farm's pad spots (in their areas' unlock parts), made into pressure pads.
+            for (int i = 0; i < spots.Count; i++)
+            {
+                var b = spots[i];
+                if (!built.Named.TryGetValue(b.name, out var spot)) continue;
+                bool egg = b.boosterType >= BoosterType.SuperEggOne;
+                var pad = MakePad(scene, spot, b.boosterType, egg ? ModelIds.Egg : ModelIds.Chick, egg ? FarmColors.Egg : FarmColors.Duck);
+                pads.Add(pad);
+                Register(extra, eggPads, pad, b.areaIndex);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < hatchers.Count; i++)
+            {
+                var hatcher = hatchers[i];
+                var type = hatcher.objectType switch
+                {
+                    ObjectTypes.Duck => BoosterType.SuperHatcherDuck,
+                    ObjectTypes.Goose => BoosterType.SuperHatcherGoose,
+                    ObjectTypes.Turkey => BoosterType.SuperHatcherTurkey,
+                    _ => BoosterType.SuperHatcherHen,
+                };
+                var spot = scene.Create("SuperHatcherPad " + hatcher.Name, parent);
+                spot.Transform.Position = hatcher.Transform.TransformPoint(layout.hatcherPadOffset) with { Y = 0f };
+                var pad = MakePad(scene, spot, type, ModelIds.Chick, FarmColors.Duck);
+                pads.Add(pad);
+                Register(extra, eggPads, pad, i);
+            }
+            for (int i = 0; i < coops.Count && i < 4; i++)
+            {
+                var spot = scene.Create("SuperEggPad " + coops[i].Name, parent);
+                spot.Transform.Position = coops[i].Transform.TransformPoint(layout.coopPadOffset) with { Y = 0f };
+                var pad = MakePad(scene, spot, BoosterType.SuperEggOne + i, ModelIds.Egg, FarmColors.Egg);
+                pads.Add(pad);
+                Register(extra, eggPads, pad, i);
+            }
         }
         extra.eggObject = eggPads;
         return scene.Create("ExtraBoosters", parent).AddComponent(extra);
     }
 
-    /// <summary>A round pressure pad with a sinking gold top and a spinning sign of what it offers; hidden until the checker shows it.</summary>
-    private static BoosterObject Pad(Scene scene, Transform parent, string name, BoosterType type, Vector3 at, string sign, Color signColor)
+    /// <summary>Hands a pad to the checker: a super-hatcher pad by its kind, a super-egg pad by its coop's position.</summary>
+    private static void Register(ExtraBoosters extra, GameObject?[] eggPads, BoosterObject pad, int coopIndex)
     {
-        var go = scene.Create(name, parent);
-        go.Transform.Position = new Vector3(at.X, 0f, at.Z);
-        go.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1.8f, 1.5f, 1.8f), center = new Vector3(0f, 0.75f, 0f) });
-        var baseRing = FarmPrefabs.ModelObject(scene, go.Transform, "Base", ModelIds.Cylinder, PadBase, new Vector3(0f, 0.05f, 0f), new Vector3(1.9f, 0.05f, 1.9f));
+        switch (pad.boosterType)
+        {
+            case BoosterType.SuperHatcherHen: extra.hatcherObject = pad.GameObject; break;
+            case BoosterType.SuperHatcherDuck: extra.duckHatcher = pad.GameObject; break;
+            case BoosterType.SuperHatcherGoose: extra.gooseHatcher = pad.GameObject; break;
+            case BoosterType.SuperHatcherTurkey: extra.turkeyHatcher = pad.GameObject; break;
+            default:
+                if ((uint)coopIndex < (uint)eggPads.Length) eggPads[coopIndex] = pad.GameObject;
+                break;
+        }
+    }
+
+    /// <summary>Makes <paramref name="spot"/> a pressure pad: a sinking gold top, a spinning sign of what it offers, hidden until the checker shows it.</summary>
+    private static BoosterObject MakePad(Scene scene, GameObject spot, BoosterType type, string sign, Color signColor)
+    {
+        spot.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1.8f, 1.5f, 1.8f), center = new Vector3(0f, 0.75f, 0f) });
+        var baseRing = FarmPrefabs.ModelObject(scene, spot.Transform, "Base", ModelIds.Cylinder, PadBase, new Vector3(0f, 0.05f, 0f), new Vector3(1.9f, 0.05f, 1.9f));
         baseRing.GetComponent<MeshRenderer>()!.castShadow = false;
-        var top = scene.Create("Top", go.Transform);
+        var top = scene.Create("Top", spot.Transform);
         var disc = FarmPrefabs.ModelObject(scene, top.Transform, "Disc", ModelIds.Cylinder, PadTop, new Vector3(0f, 0.13f, 0f), new Vector3(1.5f, 0.04f, 1.5f));
         disc.GetComponent<MeshRenderer>()!.castShadow = false;
-        var icon = FarmPrefabs.ModelObject(scene, go.Transform, "Sign", sign, signColor, new Vector3(0f, 1.1f, 0f), new Vector3(2.2f));
+        var icon = FarmPrefabs.ModelObject(scene, spot.Transform, "Sign", sign, signColor, new Vector3(0f, 2.2f, 0f), new Vector3(2.2f));
         icon.AddComponent(new PickUpSpin { bobHeight = 0.15f });
-        var pad = go.AddComponent(new BoosterObject { boosterType = type, pressButton = top.Transform });
-        go.SetActive(false);
+        var pad = spot.AddComponent(new BoosterObject { boosterType = type, pressButton = top.Transform });
+        spot.SetActive(false);
         return pad;
     }
 
@@ -274,6 +307,8 @@ public static partial class FarmSceneBuilder
         var ad = UiBuilder.Image(button.Transform, "Ad", UiAnchor.TopRight, new Vector2(34f, 24f), new Vector2(-10f, -8f), Color.White);
         ad.icon = "ad";
         ad.raycastTarget = false;
+        // Its video pays the bonus through the reward dispatch; the bonus itself decides when the offer shows.
+        button.GameObject.AddComponent(new RewardButton { myRewardType = RewardType.PermanentBooster, myButton = button, enableDisable = false });
         button.GameObject.SetActive(false);
 
         var go = scene.Create("PermanentEarningBonus", parent);

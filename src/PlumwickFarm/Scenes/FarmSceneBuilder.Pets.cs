@@ -10,22 +10,38 @@ namespace PlumwickFarm.Scenes;
 public static partial class FarmSceneBuilder
 {
     private static PetsManager BuildPets(Scene scene, Transform parent, Transform canvas, PlayerController player, BoosterLayout layout,
-        out PetPanel petPanel, out PlayerTrigger petShop)
+        FarmLayout farm, Built? built, out PetPanel petPanel, out PlayerTrigger petShop)
     {
-        var shop = scene.Create("PetShop", parent);
-        shop.Transform.Position = layout.petShop;
-        shop.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2f, 2f, 2f), center = new Vector3(0f, 1f, 0f) });
-        petShop = shop.AddComponent(new PlayerTrigger { shopType = ShopType.PetShop });
-        var plate = FarmPrefabs.ModelObject(scene, shop.Transform, "Plate", ModelIds.Cylinder, Color.FromBytes(120, 200, 255), new Vector3(0f, 0.05f, 0f), new Vector3(2f, 0.05f, 2f));
-        plate.GetComponent<MeshRenderer>()!.castShadow = false;
-
-        var catSpot = Spot(scene, parent, "CatSpot", layout.catSpot);
-        var dogSpot = Spot(scene, parent, "DogSpot", layout.dogSpot);
+        Transform catSpot, dogSpot;
+        var petsRoot = parent;
+        var shopLayout = farm.extras.petShop;
+        var farmShop = built?.PanelPoints.Find(p => p.shopType == ShopType.PetShop);
+        if (built != null && shopLayout != null && shopLayout.kennels.Length >= 2 && farmShop != null)
+        {
+            // The farm's pet shop: its panel point, and its two kennels (cat, dog) inside the shop's unlock part.
+            petShop = farmShop;
+            var group = GroupOf(built, shopLayout.unlockId);
+            catSpot = Spot(scene, group ?? parent, "CatSpot", shopLayout.kennels[0], kennel: false);
+            dogSpot = Spot(scene, group ?? parent, "DogSpot", shopLayout.kennels[1], kennel: false);
+            parent = group ?? parent;
+        }
+        else
+        {
+            var shop = scene.Create("PetShop", parent);
+            shop.Transform.Position = layout.petShop;
+            shop.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2f, 2f, 2f), center = new Vector3(0f, 1f, 0f) });
+            petShop = shop.AddComponent(new PlayerTrigger { shopType = ShopType.PetShop });
+            var plate = FarmPrefabs.ModelObject(scene, shop.Transform, "Plate", ModelIds.Cylinder, Color.FromBytes(120, 200, 255), new Vector3(0f, 0.05f, 0f), new Vector3(2f, 0.05f, 2f));
+            plate.GetComponent<MeshRenderer>()!.castShadow = false;
+            catSpot = Spot(scene, parent, "CatSpot", layout.catSpot, kennel: true);
+            dogSpot = Spot(scene, parent, "DogSpot", layout.dogSpot, kennel: true);
+        }
         var catFollow = scene.Create("CatFollow", player.Transform);
         catFollow.Transform.LocalPosition = new Vector3(-1.2f, 0f, -0.5f);
         var dogFollow = scene.Create("DogFollow", player.Transform);
         dogFollow.Transform.LocalPosition = new Vector3(1.2f, 0f, -0.5f);
 
+        // The pets stand with their shop (hidden with it while it is locked); their timers and manager do not.
         var cat = Pet(scene, parent, "Cat", BoosterModelIds.Cat, catSpot, catFollow.Transform);
         var dog = Pet(scene, parent, "Dog", BoosterModelIds.Dog, dogSpot, dogFollow.Transform);
 
@@ -33,10 +49,10 @@ public static partial class FarmSceneBuilder
         var dogTab = Tab(canvas, "DogTab", "dog", out var dogText);
         petPanel = BuildPetPanel(scene, out var catPanelText, out var dogPanelText);
 
-        var catTimer = PetTimer(scene, parent, "CatTimer", layout.petHireSeconds, catText, catPanelText, isDog: false);
-        var dogTimer = PetTimer(scene, parent, "DogTimer", layout.petHireSeconds, dogText, dogPanelText, isDog: true);
+        var catTimer = PetTimer(scene, petsRoot, "CatTimer", layout.petHireSeconds, catText, catPanelText, isDog: false);
+        var dogTimer = PetTimer(scene, petsRoot, "DogTimer", layout.petHireSeconds, dogText, dogPanelText, isDog: true);
 
-        var go = scene.Create("PetsManager", parent);
+        var go = scene.Create("PetsManager", petsRoot);
         var pets = go.AddComponent(new PetsManager
         {
             cat = cat,
@@ -56,14 +72,13 @@ public static partial class FarmSceneBuilder
         return pets;
     }
 
-    /// <summary>A pet's kennel spot: the kennel stands behind it, facing the farm.</summary>
-    private static Transform Spot(Scene scene, Transform parent, string name, Vector3 at)
+    /// <summary>A pet's waiting spot, facing the camera; with <paramref name="kennel"/> a kennel stands behind it.</summary>
+    private static Transform Spot(Scene scene, Transform parent, string name, Vector3 at, bool kennel)
     {
         var spot = scene.Create(name, parent);
         spot.Transform.Position = at;
-        spot.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
-        var kennel = FarmPrefabs.ModelObject(scene, parent, name + "Kennel", BoosterModelIds.Kennel, Color.White, at + new Vector3(0f, 0f, 1.2f), Vector3.One);
-        kennel.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        if (kennel)
+            FarmPrefabs.ModelObject(scene, parent, name + "Kennel", BoosterModelIds.Kennel, Color.White, at + new Vector3(0f, 0f, -1.2f), Vector3.One);
         return spot.Transform;
     }
 

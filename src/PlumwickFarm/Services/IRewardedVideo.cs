@@ -1,38 +1,26 @@
-using PlumwickFarm.Core;
-
 namespace PlumwickFarm.Services;
 
-/// <summary>What the boosters ask of the ads manager: is a rewarded video ready, and show one for a reward.</summary>
+/// <summary>Whether a rewarded video can be shown now (booster pick-ups and the earnings offer appear only then).</summary>
 public interface IRewardedVideo
 {
-    /// <summary>A rewarded video can be shown now (booster pick-ups appear only then).</summary>
     bool IsAdLoaded { get; }
-
-    /// <summary>Shows a video for <paramref name="reward"/>; <paramref name="granted"/> runs once if the player earns it.</summary>
-    void ShowRewarded(RewardType reward, Action granted);
 }
 
 /// <summary>
-/// The current rewarded-video service. Until the ads manager registers itself a video is always ready and is
-/// granted at once (one log line), so every reward can be claimed on the desktop and in tests.
+/// The rewarded-video readiness the boosters read: the ads manager's <c>isAdLoaded</c>; a scene run without an
+/// ads manager (headless tools and tests) counts a video as ready. Tests may set another source.
 /// </summary>
 public static class RewardedVideoHooks
 {
-    private sealed class GrantAtOnce : IRewardedVideo
+    private sealed class FromAdsManager : IRewardedVideo
     {
-        public bool IsAdLoaded => true;
-
-        public void ShowRewarded(RewardType reward, Action granted)
-        {
-            DataManager.Log.Write("Rewarded video granted at once (no ads service): " + reward);
-            granted();
-        }
+        public bool IsAdLoaded => AdsManager.instance?.isAdLoaded ?? true;
     }
 
-    private static readonly IRewardedVideo Default = new GrantAtOnce();
+    private static readonly IRewardedVideo Default = new FromAdsManager();
     private static IRewardedVideo _current = Default;
 
-    /// <summary>Setting null restores the grant-at-once stand-in.</summary>
+    /// <summary>Setting null restores the ads manager's readiness.</summary>
     public static IRewardedVideo Current
     {
         get => _current;

@@ -54,6 +54,8 @@ public sealed class BoosterFarm
         {
             var farm = FarmLayouts.Create("Test", improveGamePlay: true);
             var boosterLayout = BoosterLayouts.Create(farm);
+            // The farm's free-ground zones are not built here: the hen area's ground stands in for them.
+            boosterLayout.detectorGround.Add(new Vector4(-9f, -13f, 9f, -3f));
             layout?.Invoke(boosterLayout);
             var hatchers = new List<ChickHatcher>();
             var coops = new List<CoopArea>();

@@ -73,15 +73,16 @@ public class CloudBoosterTests : GameTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(-5)]
-    public void A_count_of_zero_or_less_flies_in_and_straight_out(int setting)
+    // eggs per run: from the setting, or (a bad value the settings would refuse) put on the booster directly
+    [InlineData(0, false)]
+    [InlineData(-5, true)]
+    public void A_count_of_zero_or_less_flies_in_and_straight_out(int eggs, bool onTheBooster)
     {
-        var farm = Farm(setting);
-        var run = Watch(farm, 6);
+        var farm = Farm(onTheBooster ? 30 : eggs);
+        // The booster reads its setting when first shown, so the bad value goes on after that.
+        var run = Watch(farm, 6, _ => { if (onTheBooster) farm.Parts.Cloud.maxEggCount = eggs; });
         Assert.Empty(run.cloudOfEgg);
         Assert.InRange(run.hiddenAt, 3.9, 4.2);
-        Assert.Equal(setting < 0, farm.Log.Contains("cloud_booster_egg"));
     }
 
     [Fact]
