@@ -110,12 +110,12 @@ public static partial class FarmSceneBuilder
         return point;
     }
 
-    /// <summary>The magnet's attraction volume round the farmer (radius 7) with a spinning magnet over his head; hidden.</summary>
+    /// <summary>The magnet's attraction volume round the farmer (radius 5) with a spinning magnet over his head; hidden.</summary>
     private static GameObject BuildMagnetVolume(Scene scene, Transform farmer)
     {
         var go = scene.Create("MagnetCollider", farmer);
         go.AddComponent(new Body { isKinematic = true, useGravity = false });
-        go.AddComponent(new SphereCollider { isTrigger = true, radius = 7f, center = new Vector3(0f, 0.5f, 0f) });
+        go.AddComponent(new SphereCollider { isTrigger = true, radius = 5f, center = new Vector3(0f, 0.5f, 0f) });
         go.AddComponent(new MagnetEffect());
         var look = FarmPrefabs.ModelObject(scene, go.Transform, "MagnetLook", BoosterModelIds.Magnet, Color.White, new Vector3(0f, 2.4f, 0f), new Vector3(0.6f));
         look.GetComponent<MeshRenderer>()!.castShadow = false;
