@@ -7,7 +7,7 @@ using PlumwickFarm.Scenes;
 namespace PlumwickFarm.Desktop.Bench;
 
 /// <summary>
-/// "Boosters": the newer farm, every plate open for the run, with a scripted minute of boosters, for looking at them (pick a moment with
+/// "Boosters": the newer farm with a scripted minute of boosters, for looking at them (pick a moment with
 /// <c>--frames</c> and <c>--screenshot</c>). Both pets are hired at once and trot beside the farmer, who walks
 /// a loop in the hen area; at 1 s the magnet starts (birds fly to his net), at 9 s the cloud comes and rains
 /// eggs, at 12 s a booster pick-up appears and infinity starts, at 26 s the hen-into-egg booster runs.
@@ -19,8 +19,6 @@ public static class BoosterShowcase
 
     public static void Register(World world) => world.Scenes.Register(Name, scene =>
     {
-        // The whole farm stands open (the pets wait at the pet shop), for this run only.
-        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;
         var built = FarmSceneBuilder.Build(scene, FarmLayouts.Create(FarmScenes.NewGamePlay2, improveGamePlay: true));
         scene.Create("BoosterShowcase").AddComponent(new Script { farm = built });
     });
@@ -37,6 +35,9 @@ public static class BoosterShowcase
             farm.Manager.totalMoney = new Money(50000);
             farm.Manager.totalPickLimit = 40;
             var pets = farm.Boosters.Pets;
+            // The pets wait in the pet shop's part, locked on a fresh save: they come out of it for the show.
+            pets.cat?.Transform.SetParent(null, true);
+            pets.dog?.Transform.SetParent(null, true);
             pets.HireCatWithRv();
             pets.cat?.StartWorking();
             pets.ActiveCatTimer();

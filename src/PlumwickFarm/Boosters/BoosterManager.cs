@@ -57,7 +57,8 @@ public sealed partial class BoosterManager : Component, IBoosterState
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        // Only a manager of this world counts: one left by another world (a test, a tool) is replaced.
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.World == World)
         {
             DataManager.Log.Write("A second booster manager on '" + Name + "' removes itself.");
             GameObject.Destroy(GameObject);

@@ -40,7 +40,8 @@ public sealed class PermanentEarningBonus : Component, IPermanentBonusRewards
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        // Only a manager of this world counts: one left by another world (a test, a tool) is replaced.
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.World == World)
         {
             DataManager.Log.Write("A second permanent bonus on '" + Name + "' removes itself.");
             GameObject.Destroy(GameObject);
