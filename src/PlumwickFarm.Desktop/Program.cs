@@ -1,3 +1,4 @@
+using PlumwickFarm.Desktop.Audio;
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
@@ -37,6 +38,53 @@ public static class Program
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
+        // Sound is synthesised and its device opened on a worker thread; the world is built and its first scene
+        // loaded on another while this thread opens the window (GL, font, models): none needs another until the
+        // first frame.
+        var audio = options.Headless ? null : new RaylibAudio(log);
+        var prepared = Task.Run(() => Prepare(options, dataDir, log, seed, scene, audio));
+
+        using var signals = QuitSignals.Listen();
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir);
+        World world;
+        try { world = prepared.GetAwaiter().GetResult(); }
+        catch
+        {
+            window?.Dispose();
+            audio?.Dispose();
+            throw;
+        }
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
+            window?.Dispose();
+            audio?.Dispose();
+            world.Dispose();
+            return ExitUnknownScene;
+        }
+        if (window == null)
+        {
+            audio?.Dispose();
+            world.Dispose();
+            return ExitNoDisplay;
+        }
+        var host = new GameHost(world, window, signals, Console.Out);
+        try
+        {
+            return options.Bench
+                ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
+                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true);
+        }
+        finally { WorldSoundEffects.Uninstall(); }
+    }
+
+    /// <summary>
+    /// The world with its saves, settings and scenes, the remote settings cycle started and (unless benchmarking,
+    /// which loads its own scenes) <paramref name="scene"/> loaded; sounds go to <paramref name="audio"/>.
+    /// </summary>
+    private static World Prepare(HostOptions options, string dataDir, Log log, int seed, string scene, IAudioOutput? audio)
+    {
         var world = new World(new WorldOptions
         {
             Seed = seed,
@@ -46,41 +94,20 @@ public static class Program
         });
         // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
         DataManager.Use(world);
-        // The game's sound requests play on the world's audio output (the window's device once it is open).
+        // The game's sound requests play on the world's audio output; attached before the first scene is built,
+        // so sounds its objects start on creation are heard.
         WorldSoundEffects.Install(world);
+        if (audio != null) world.Audio = audio;
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
         RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
-
-        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
-            world.Dispose();
-            return ExitUnknownScene;
-        }
+        if (!world.Scenes.IsRegistered(scene)) return world;
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
         // The remote settings cycle runs once per process before the first scene, as the start-up scene runs it:
         // values fetched from remote-config.json in one run apply from the next.
         RemoteAbTesting.StartCycle(world, GameServices.RemoteConfig);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
-
-        using var signals = QuitSignals.Listen();
-        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title);
-        if (window == null)
-        {
-            world.Dispose();
-            return ExitNoDisplay;
-        }
-        // Attached before the first scene is built, so sounds its objects start on creation are heard.
-        if (window is RaylibWindow raylibWindow) world.Audio = raylibWindow.Audio;
-        var host = new GameHost(world, window, signals, Console.Out);
-        try
-        {
-            return options.Bench
-                ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
-                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
-        }
-        finally { WorldSoundEffects.Uninstall(); }
+        if (!options.Bench) world.Scenes.LoadScene(scene);
+        return world;
     }
 
     /// <summary>The game's scenes and the benchmark's.</summary>

@@ -37,11 +37,12 @@ public sealed class GameHost
     /// the run ends: after <paramref name="frames"/>, or redrawn once more when the window closes or a quit
     /// signal comes.
     /// </summary>
-    public int Run(string scene, int? frames, string? screenshotPath)
+    /// <param name="sceneLoaded">The scene is already loaded (built while the window opened).</param>
+    public int Run(string scene, int? frames, string? screenshotPath, bool sceneLoaded = false)
     {
         try
         {
-            _world.Scenes.LoadScene(scene);
+            if (!sceneLoaded) _world.Scenes.LoadScene(scene);
             while (true)
             {
                 if (_signals.QuitRequested || _window.CloseRequested)
@@ -54,6 +55,7 @@ public sealed class GameHost
                 FramesRun++;
                 bool last = frames.HasValue && FramesRun >= frames.Value;
                 _window.Present(_world, last ? screenshotPath : null);
+                if (FramesRun == 1) ReportFirstFrame();
                 if (last) break;
             }
             return 0;
@@ -137,6 +139,14 @@ public sealed class GameHost
             $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} low-detail={c.LowDetail} triangles={c.Triangles} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);
+    }
+
+    /// <summary>One log line: how long after the process started the first frame was shown, and where the time went.</summary>
+    private void ReportFirstFrame()
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var phases = _window.StartupPhases;
+        _world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:0} ms after the process started{(phases == null ? "" : " (" + phases + ")")}."));
     }
 
     private void Shutdown()
