@@ -38,14 +38,14 @@ public static class Program
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
-        // Sound is synthesised and its device opened on a worker thread; the world is built and its first scene
-        // loaded on another while this thread opens the window (GL, font, models): none needs another until the
-        // first frame.
+        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
+        // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
+        // font, models): neither needs the other until the first frame. Sound is set up after that frame.
         var audio = options.Headless ? null : new RaylibAudio(log);
         var prepared = Task.Run(() => Prepare(options, dataDir, log, seed, scene, audio));
 
         using var signals = QuitSignals.Listen();
+        GameServices.RequestQuit = signals.Request;
         IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir);
         World world;
         try { world = prepared.GetAwaiter().GetResult(); }
@@ -57,7 +57,7 @@ public static class Program
         }
         if (!world.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {GameScenes.StartScene}, {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
             window?.Dispose();
             audio?.Dispose();
             world.Dispose();
@@ -76,12 +76,16 @@ public static class Program
                 ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
                 : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true);
         }
-        finally { WorldSoundEffects.Uninstall(); }
+        finally
+        {
+            WorldSoundEffects.Uninstall();
+            GameServices.RequestQuit = null;
+        }
     }
 
     /// <summary>
-    /// The world with its saves, settings and scenes, the remote settings cycle started and (unless benchmarking,
-    /// which loads its own scenes) <paramref name="scene"/> loaded; sounds go to <paramref name="audio"/>.
+    /// The world with its saves, settings, services and scenes, and (unless benchmarking, which loads its own
+    /// scenes) <paramref name="scene"/> loaded; sounds go to <paramref name="audio"/>. Runs beside the window's opening.
     /// </summary>
     private static World Prepare(HostOptions options, string dataDir, Log log, int seed, string scene, IAudioOutput? audio)
     {
@@ -99,15 +103,36 @@ public static class Program
         WorldSoundEffects.Install(world);
         if (audio != null) world.Audio = audio;
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
+        InstallServices(options, dataDir, log);
         RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
         if (!world.Scenes.IsRegistered(scene)) return world;
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
-        // The remote settings cycle runs once per process before the first scene, as the start-up scene runs it:
-        // values fetched from remote-config.json in one run apply from the next.
-        RemoteAbTesting.StartCycle(world, GameServices.RemoteConfig);
+        // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
+        // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
+        if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
         if (!options.Bench) world.Scenes.LoadScene(scene);
         return world;
+    }
+
+    /// <summary>
+    /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
+    /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
+    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
+    /// unless --consent says otherwise.
+    /// </summary>
+    public static void InstallServices(HostOptions options, string dataDir, ILog log)
+    {
+        GameServices.Analytics = new JsonlAnalyticsSink(dataDir, log);
+        var ads = AdSimSettings.Load(dataDir, log);
+        if (options.Ads is { } fill) ads = ads.WithFill(fill);
+        if (options.Consent is { } consent) ads = ads with { Consent = consent };
+        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
+        GameServices.AdSettings = ads;
+        GameServices.Notifications = new LocalNotificationStore(dataDir, log);
+        GameServices.UrlOpener = new BrowserUrlOpener(log);
+        GameServices.IsDevelopmentBuild = options.Dev;
     }
 
     /// <summary>The game's scenes and the benchmark's.</summary>

@@ -133,6 +133,15 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public bool IsLoopPlaying(int voice) => SlotOf(voice) >= 0;
 
+    private bool _paused, _pausedApplied;
+
+    /// <summary>Master volume 0 while paused (applied on the game thread once the device is up); loops keep streaming.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set => _paused = value;
+    }
+
     /// <summary>
     /// Once per frame: takes over the device when its set-up has finished (starting the loops asked for meanwhile),
     /// judges whether it keeps time, and tops up every playing loop's stream with the next chunks of its clip.
@@ -145,6 +154,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             Settle();
         }
         if (!_device) return;
+        if (_pausedApplied != _paused)
+        {
+            _pausedApplied = _paused;
+            SetMasterVolume(_paused ? 0f : 1f);
+        }
         if (_pace.Observe(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Interlocked.Read(ref _framesMixed)) == false)
         {
             _log.Write("The audio device takes sound faster than it can play it (a null device?); it is closed and the game runs silent.");

@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace PlumwickFarm.Desktop.Host;
 
-/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench --birds N</c>.</summary>
+/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench --birds N --unlock-all</c>.</summary>
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev]";
     /// <summary>Most birds the bench scene can be asked for.</summary>
     public const int MaxBirds = 20000;
 
@@ -21,7 +22,15 @@ public sealed record HostOptions
     /// <summary>Birds in the bench scene (null: its default crowd).</summary>
     public int? Birds { get; init; }
     public bool Headless { get; init; }
+    /// <summary>How the simulated ad service fills (overrides ads-sim.json).</summary>
+    public Services.AdFillMode? Ads { get; init; }
+    /// <summary>The consent region the simulated ad service reports (overrides ads-sim.json).</summary>
+    public Services.ConsentState? Consent { get; init; }
+    /// <summary>Development build: the ad debugger opens, F4 raises the low-memory warning.</summary>
+    public bool Dev { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
+    public bool UnlockAll { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
@@ -36,6 +45,26 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--ads":
+                    if (!Value(args, ref i, arg, out var adsText, out error)) return null;
+                    if (!Services.AdSimSettings.TryParseFill(adsText, out var fill))
+                    {
+                        error = $"--ads needs fill, nofill, flaky or instant, not '{adsText}'.";
+                        return null;
+                    }
+                    o = o with { Ads = fill };
+                    break;
+                case "--consent":
+                    if (!Value(args, ref i, arg, out var consentText, out error)) return null;
+                    if (!Services.AdSimSettings.TryParseConsent(consentText, out var consent))
+                    {
+                        error = $"--consent needs applies, not-applies or unknown, not '{consentText}'.";
+                        return null;
+                    }
+                    o = o with { Consent = consent };
+                    break;
+                case "--unlock-all": o = o with { UnlockAll = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;

@@ -181,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             (c.A < 0.999f ? _clear[slot] : _opaque[slot]).Add(Matrix4x4.Transpose(m));
         }
 
-        var sources = world.Render.ParticleSources;
+        var sources = world.Render.ParticlesEnabled ? world.Render.ParticleSources : default;
         for (int s = 0; s < sources.Length; s++)
         {
             var src = sources[s];

@@ -34,5 +34,15 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        AnalyticEvents.ResetForTests();
+        AdsManager.ResetForTests();
+        RewardButton.ResetForTests();
+        RewardHooks.ResetForTests();
+        LoadingScene.ResetForTests();
+        MemoryManager.ResetForTests();
+        QualityChooser.ResetForTests();
+        AndroidPushNotificationManager.ResetForTests();
+        AwayCard.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
     }
 }
