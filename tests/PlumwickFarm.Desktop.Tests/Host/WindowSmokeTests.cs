@@ -40,13 +40,14 @@ public class WindowSmokeTests
         var dir = Directory.CreateTempSubdirectory("plumwick-window-").FullName;
         try
         {
-            // The farm's first frames (its hens idle, its interface full of text), built and then cached.
+            // The farm's first frames (its hens idle, its interface full of text; not the loading screen, whose bar
+            // moves with the clock), built and then cached.
             var built = Path.Combine(dir, "built.png");
             var cached = Path.Combine(dir, "cached.png");
-            string first = RunHost(dir, "--frames", "2", "--screenshot", built, "--seed", "1");
+            string first = RunHost(dir, "--scene", PlumwickFarm.Scenes.GameScenes.DefaultScene, "--frames", "2", "--screenshot", built, "--seed", "1");
             Assert.DoesNotContain("(cached atlas)", first);
             Assert.True(File.Exists(Path.Combine(dir, Rendering.FontAtlasCache.FileName)), first);
-            string second = RunHost(dir, "--frames", "2", "--screenshot", cached, "--seed", "1");
+            string second = RunHost(dir, "--scene", PlumwickFarm.Scenes.GameScenes.DefaultScene, "--frames", "2", "--screenshot", cached, "--seed", "1");
             Assert.Contains("(cached atlas)", second);
             Assert.Equal(Pixels(built), Pixels(cached));
         }
