@@ -7,6 +7,10 @@ namespace PlumwickFarm.Desktop.Tests;
 
 public class GameScenesTests
 {
+    // Earlier tests in this process (whole runs of the program) leave the game's statics set — an open panel holds
+    // the farmer's steering: each scene starts from a clean process state.
+    public GameScenesTests() => PlumwickFarm.Core.Singletons.ResetAll();
+
     public static TheoryData<string> AllScenes()
     {
         var data = new TheoryData<string>();
