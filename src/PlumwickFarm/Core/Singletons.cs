@@ -34,6 +34,10 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        RewardedVideoHooks.ResetForTests();
+        Boosters.BoosterManager.ResetForTests();
+        Boosters.PetsManager.ResetForTests();
+        Boosters.PermanentEarningBonus.ResetForTests();
         AnalyticEvents.ResetForTests();
         AdsManager.ResetForTests();
         RewardButton.ResetForTests();
