@@ -49,7 +49,6 @@ internal static class Singletons
         AwayCard.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
         MiniGames.MiniGamePrizeHooks.ResetForTests();
-        MiniGames.RareEggHooks.ResetForTests();
         MiniGames.MiniGameManager.ResetForTests();
         MiniGames.MiniGameParticleManager.ResetForTests();
         MiniGames.GameControl.ResetForTests();

@@ -84,10 +84,3 @@ public sealed class RecordingPrizes : IMiniGamePrizes
     public void ShowRunTimer(bool shown) => Calls.Add(shown ? "timer shown" : "timer hidden");
     public void SetRunTimerText(string text) => LastTimerText = text;
 }
-
-/// <summary>Records what the booster manager is told about rare eggs.</summary>
-public sealed class RecordingRareEggs : IRareEggList
-{
-    public readonly List<int> Added = new();
-    public void AddEggToList(int index) => Added.Add(index);
-}

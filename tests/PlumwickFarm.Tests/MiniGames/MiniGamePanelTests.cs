@@ -135,23 +135,31 @@ public class MiniGamePanelTests : GameTest
         Assert.Equal(shown, farm.Games.Panels[index].IsShown);
     }
 
-    [Fact]
-    public void Each_shown_game_adds_its_own_egg_colour_to_the_rare_eggs_and_a_hidden_game_adds_none()
+    // Defaults: the treadmill is off; with the jackpot switched off too, only the ball drop's golden egg may appear.
+    [Theory]
+    [InlineData(1, new[] { ObjectTypes.RedEgg, ObjectTypes.GoldenEgg })]
+    [InlineData(0, new[] { ObjectTypes.GoldenEgg })]
+    public void The_booster_manager_spawns_the_egg_colours_of_the_shown_games_only(int jackpotSetting, ObjectTypes[] colours)
     {
-        RareEggHooks.Current = new RecordingRareEggs();
-        var recorder = (RecordingRareEggs)RareEggHooks.Current;
-        // Defaults: the treadmill is off; with the jackpot switched off too only the ball drop's golden egg remains.
-        MiniGameFarm.Start(settings: ("is_mini_game_two_active", 0)).StepSeconds(0.1);
+        var farm = MiniGameFarm.Start(settings: ("is_mini_game_two_active", jackpotSetting));
+        farm.StepSeconds(0.1);
+        var boosters = PlumwickFarm.Boosters.BoosterManager.Instance!;
+        var expected = colours.Select(c => c switch
+        {
+            ObjectTypes.RedEgg => boosters.redEgg,
+            ObjectTypes.PurpleEgg => boosters.purpleEgg,
+            _ => boosters.goldenEgg,
+        }).ToArray();
 
-        Assert.Equal(new[] { RareEggHooks.GoldenEgg }, recorder.Added);
-        Assert.False(MiniGameSceneBuilder.Last!.Spots[1]!.GameObject.ActiveSelf);
-        Assert.False(MiniGameSceneBuilder.Last.Jackpot.GameObject.ActiveSelf);
+        Assert.Equal(expected, boosters.rareEggs);
+        Assert.Equal(jackpotSetting == 1, farm.Games.Spots[1]!.GameObject.ActiveSelf);
+        Assert.Equal(jackpotSetting == 1, farm.Games.Jackpot.GameObject.ActiveSelf);
     }
 
     [Theory]
-    [InlineData(0, RareEggHooks.PurpleEgg)]
-    [InlineData(1, RareEggHooks.RedEgg)]
-    [InlineData(2, RareEggHooks.GoldenEgg)]
+    [InlineData(0, MiniGameActive.PurpleEgg)]
+    [InlineData(1, MiniGameActive.RedEgg)]
+    [InlineData(2, MiniGameActive.GoldenEgg)]
     public void The_rare_egg_index_follows_the_games_colour_not_its_panel_number(int panel, int rareEgg) =>
         Assert.Equal(rareEgg, MiniGameActive.ForPanel(panel));
 
