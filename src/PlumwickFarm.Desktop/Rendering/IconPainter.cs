@@ -111,6 +111,7 @@ internal sealed class IconPainter
                 DrawPoly(c, 5, s * 0.6f, -54, C(255, 220, 60, tint));
                 break;
             default:
+                if (BoosterIcons.Draw(icon, c, s, tint, Label)) break;
                 if (_reported.Add(icon)) _log.Write($"Unknown icon '{icon}'.");
                 DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Magenta);
                 break;

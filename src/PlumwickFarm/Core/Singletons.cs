@@ -34,6 +34,10 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        RewardedVideoHooks.ResetForTests();
+        Boosters.BoosterManager.ResetForTests();
+        Boosters.PetsManager.ResetForTests();
+        Boosters.PermanentEarningBonus.ResetForTests();
         AnalyticEvents.ResetForTests();
         AdsManager.ResetForTests();
         RewardButton.ResetForTests();
@@ -47,5 +51,9 @@ internal static class Singletons
         Production.BaseClass.ResetForTests();
         Player.UpgradeManager.ResetForTests();
         Unlock.NewUpgradeManager.ResetForTests();
+        MiniGames.MiniGamePrizeHooks.ResetForTests();
+        MiniGames.MiniGameManager.ResetForTests();
+        MiniGames.MiniGameParticleManager.ResetForTests();
+        MiniGames.GameControl.ResetForTests();
     }
 }

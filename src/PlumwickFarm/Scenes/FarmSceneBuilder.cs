@@ -29,6 +29,7 @@ public static partial class FarmSceneBuilder
         public List<CoopArea> Coops = new();
         public List<ChickHatcher> Hatchers = new();
         public List<EggSalePoint> EggSalePoints = new();
+        public BoosterParts Boosters = null!;
         /// <summary>The money-paid plates by id.</summary>
         public ObjectUnLocker[] Plates = Array.Empty<ObjectUnLocker>();
         /// <summary>The roots of what each plate opens, by plate id (hidden until paid).</summary>
@@ -114,10 +115,12 @@ public static partial class FarmSceneBuilder
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
 
+        built.Boosters = BuildBoosters(scene, player, BoosterLayouts.Create(layout), layout, built.Hatchers, built.Coops, built);
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
+        MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
         Last = built;
         return built;
     }
