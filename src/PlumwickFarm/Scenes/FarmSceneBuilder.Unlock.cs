@@ -23,6 +23,7 @@ public static partial class FarmSceneBuilder
         for (int i = 0; i < groups.Length; i++)
         {
             groups[i] = scene.Create("Part " + extras.plates[i].title);
+            groups[i].AddComponent(new UnlockPopUp());
             groups[i].SetActive(false);
         }
         return groups;
