@@ -288,7 +288,7 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
         string text = DataManager.Store.GetString(key, "");
         if (text.Length == 0) return fallback;
         if (Money.TryFromJson(text, out var price) && double.IsFinite(price.value) && price.value >= 0) return price;
-        DataManager.Log.Write($"Saved price under '{key}' is not readable ('{text}'); using {fallback.value.ToString(CultureInfo.InvariantCulture)}");
+        DataManager.Log.Write($"Saved price under '{key}' is not readable ({LogText.Quote(text)}); using {fallback.value.ToString(CultureInfo.InvariantCulture)}");
         return fallback;
     }
 }
