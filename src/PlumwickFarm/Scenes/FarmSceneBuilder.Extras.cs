@@ -155,23 +155,37 @@ public static partial class FarmSceneBuilder
             volume.Tag = PlayerController.JackpotTag;
             volume.AddComponent(new BoxCollider { isTrigger = true, size = g.jackpotVolume, center = new Vector3(-2f, g.jackpotVolume.Y * 0.5f, 0f) });
         }
-        var panel = PanelPoint(scene, g.name + "Point", g.panelPoint, new Vector2(2.4f, 2.4f), g.shopType, 0, g.label, "game", PanelPad);
-        built.PanelPoints.Add(panel);
         built.Named[g.name] = machine;
-
-        if (g.eggPlate < 0)
-        {
-            IntoGroup(built, machine, g.unlockId);
-            IntoGroup(built, panel.GameObject, g.unlockId);
-            return;
-        }
-        // The machine and its point wait, hidden, for the egg plate; the plate stands in the land's part.
-        machine.SetActive(false);
-        panel.GameObject.SetActive(false);
+        // The game's own entry spot (built with the mini-games) goes into this holder at the panel point; the
+        // holder, not the spot, is what the egg plate shows, so the spot's own show/hide by setting stands.
+        var holder = scene.Create(g.name + "SpotHolder");
+        holder.Transform.Position = g.panelPoint;
+        built.Named[holder.Name] = holder;
         IntoGroup(built, machine, g.unlockId);
-        IntoGroup(built, panel.GameObject, g.unlockId);
+        IntoGroup(built, holder, g.unlockId);
+        if (g.eggPlate < 0) return;
+        machine.SetActive(false);
+        holder.SetActive(false);
         var e = x.eggPlates[g.eggPlate];
-        built.EggPlates.Add(BuildEggPlate(scene, e, built, machine, panel.GameObject));
+        built.EggPlates.Add(BuildEggPlate(scene, e, built, machine, holder));
+    }
+
+    /// <summary>
+    /// Puts the mini-games' entry spots where the farm's layout has their panel points, inside the holders the
+    /// egg plates open.
+    /// </summary>
+    public static void PlaceMiniGameSpots(Built built, PlayerTrigger?[] spots)
+    {
+        var games = built.Layout.extras.miniGames;
+        for (int i = 0; i < games.Count; i++)
+        {
+            var g = games[i];
+            if (g.index >= spots.Length || spots[g.index] is not { } spot) continue;
+            if (!built.Named.TryGetValue(g.name + "SpotHolder", out var holder)) continue;
+            spot.Transform.SetParent(holder.Transform, false);
+            spot.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            built.PanelPoints.Add(spot);
+        }
     }
 
     private static AreaUnlockingWithEggs BuildEggPlate(Scene scene, EggPlateLayout e, Built built, params GameObject[] opens)
@@ -182,7 +196,7 @@ public static partial class FarmSceneBuilder
         var display = scene.Create("Display", root.Transform);
         var slab = FarmPrefabs.ModelObject(scene, display.Transform, "Slab", ModelIds.Cube, PlateBase, new Vector3(0f, 0.03f, 0f), new Vector3(PlateSize, 0.06f, PlateSize));
         slab.GetComponent<MeshRenderer>()!.castShadow = false;
-        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.1f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
+        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.9f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
         var bar = UiBuilder.Image(card.Transform, "Fill", UiAnchor.Bottom, new Vector2(200f, 8f), new Vector2(0f, 2f), Color.FromBytes(255, 222, 90));
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;

@@ -120,7 +120,8 @@ public static partial class FarmSceneBuilder
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
-        MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
+        var games = MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
+        PlaceMiniGameSpots(built, games.Spots);
         Last = built;
         return built;
     }
