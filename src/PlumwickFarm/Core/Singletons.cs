@@ -3,6 +3,7 @@ using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Core;
 
@@ -34,5 +35,8 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        WorkerHooks.ResetForTests();
+        HelperManager.ResetForTests();
+        BotsManager.ResetForTests();
     }
 }

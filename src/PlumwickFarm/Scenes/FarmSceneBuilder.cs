@@ -30,6 +30,8 @@ public static partial class FarmSceneBuilder
         public List<EggSalePoint> EggSalePoints = new();
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
+        /// <summary>Helpers, robots, their hire points and panels.</summary>
+        public WorkerSceneBuilder.BuiltWorkers Workers = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -84,6 +86,7 @@ public static partial class FarmSceneBuilder
             BuildBuildings(scene, area, shop, built);
         }
         manager.shops = shops;
+        built.Workers = WorkerSceneBuilder.Build(scene, layout, built);
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
