@@ -1,3 +1,4 @@
+using PlumwickFarm.Workers;
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
@@ -62,6 +63,7 @@ public static class Program
         // The remote settings cycle runs once per process before the first scene, as the start-up scene runs it:
         // values fetched from remote-config.json in one run apply from the next.
         RemoteAbTesting.StartCycle(world, GameServices.RemoteConfig);
+        if (options.HireWorkers) WorkerHiring.HireAll(world.Prefs, scene, log);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
 
         using var signals = QuitSignals.Listen();

@@ -55,14 +55,15 @@ public static class WorkerPrefabs
         var body = scene.Create("Body", model.Transform);
         var animator = body.AddComponent(new AnimationController());
         body.AddComponent(new WorkerLook { animator = animator, root = root.Transform });
-        var color = SlotColors[Math.Clamp(slot, 0, 2)];
-        var normal = FarmPrefabs.ModelObject(scene, body.Transform, "Normal", WorkerModels.Helper, color, Vector3.Zero, Vector3.One);
+        var look = WorkerModels.Helper(slot);
+        var color = Color.White;
+        var normal = FarmPrefabs.ModelObject(scene, body.Transform, "Normal", look, color, Vector3.Zero, Vector3.One);
         var hover = scene.Create("HoverBoard", body.Transform);
-        FarmPrefabs.ModelObject(scene, hover.Transform, "Rider", WorkerModels.Helper, color, new Vector3(0f, 0.3f, 0f), Vector3.One);
+        FarmPrefabs.ModelObject(scene, hover.Transform, "Rider", look, color, new Vector3(0f, 0.3f, 0f), Vector3.One);
         FarmPrefabs.ModelObject(scene, hover.Transform, "Board", WorkerModels.HoverBoard, Color.White, Vector3.Zero, Vector3.One);
         hover.SetActive(false);
         var jet = scene.Create("JetSki", body.Transform);
-        FarmPrefabs.ModelObject(scene, jet.Transform, "Rider", WorkerModels.Helper, color, new Vector3(0f, 0.35f, -0.1f), Vector3.One);
+        FarmPrefabs.ModelObject(scene, jet.Transform, "Rider", look, color, new Vector3(0f, 0.35f, -0.1f), Vector3.One);
         FarmPrefabs.ModelObject(scene, jet.Transform, "Ski", WorkerModels.JetSki, Color.White, Vector3.Zero, Vector3.One);
         jet.SetActive(false);
 
@@ -169,7 +170,7 @@ public static class WorkerPrefabs
         detector.AddComponent(new TargetDetector());
         var body = scene.Create("Body", root.Transform);
         body.AddComponent(new WorkerLook { root = root.Transform });
-        FarmPrefabs.ModelObject(scene, body.Transform, "Model", WorkerModels.Robot, RobotColor, Vector3.Zero, Vector3.One);
+        FarmPrefabs.ModelObject(scene, body.Transform, "Model", WorkerModels.Robot, Color.White, Vector3.Zero, Vector3.One);
         var bot = new BotScript { movingSpeed = 3f, chaseTime = 10f };
         // Carried-bird markers held over the head, by kind index: hen 0, duck 1, goose 2, turkey 3.
         var kinds = new[] { ObjectTypes.Hen, ObjectTypes.Duck, ObjectTypes.Goose, ObjectTypes.Turkey };

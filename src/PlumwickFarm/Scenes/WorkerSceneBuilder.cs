@@ -204,8 +204,7 @@ public static partial class WorkerSceneBuilder
         var pad = FarmPrefabs.ModelObject(scene, go.Transform, "Pad", ModelIds.Cylinder, HirePad, new Vector3(0f, 0.03f, 0f), new Vector3(1.7f, 0.015f, 1.7f));
         pad.GetComponent<MeshRenderer>()!.castShadow = false;
         var markerObject = scene.Create("Marker", go.Transform);
-        var ghost = WorkerPrefabs.SlotColors[spot.slot];
-        FarmPrefabs.ModelObject(scene, markerObject.Transform, "Ghost", WorkerModels.Helper, new Color(ghost.R, ghost.G, ghost.B, 0.45f),
+        FarmPrefabs.ModelObject(scene, markerObject.Transform, "Ghost", WorkerModels.Helper(spot.slot), new Color(1f, 1f, 1f, 0.5f),
             Vector3.Zero, new Vector3(0.8f)).GetComponent<MeshRenderer>()!.castShadow = false;
         var marker = markerObject.AddComponent(new CurrentHelperIndex { index = spot.slot, areaIndex = spot.area });
         return (trigger, marker);
@@ -220,7 +219,7 @@ public static partial class WorkerSceneBuilder
         var pad = FarmPrefabs.ModelObject(scene, go.Transform, "Pad", ModelIds.Cylinder, Color.FromBytes(120, 200, 235, 200),
             new Vector3(0f, 0.03f, 0f), new Vector3(1.9f, 0.015f, 1.9f));
         pad.GetComponent<MeshRenderer>()!.castShadow = false;
-        FarmPrefabs.ModelObject(scene, go.Transform, "Sign", WorkerModels.Robot, new Color(0.47f, 0.78f, 0.92f, 0.5f), new Vector3(0f, 0f, -0.6f), new Vector3(0.7f))
+        FarmPrefabs.ModelObject(scene, go.Transform, "Sign", WorkerModels.Robot, new Color(1f, 1f, 1f, 0.5f), new Vector3(0f, 0f, -0.6f), new Vector3(0.7f))
             .GetComponent<MeshRenderer>()!.castShadow = false;
         return trigger;
     }

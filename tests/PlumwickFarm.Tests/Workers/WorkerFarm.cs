@@ -1,5 +1,7 @@
+using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Production;
 using PlumwickFarm.Scenes;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Workers;
@@ -7,9 +9,10 @@ using PlumwickFarm.Workers;
 namespace PlumwickFarm.Tests.Workers;
 
 /// <summary>
-/// A real gameplay scene over a given store, for the workers: hire flags written before the load make the
-/// managers place those workers at start, as after a restart. A second <see cref="Load"/> over the same store is
-/// the next launch.
+/// A headless farm for the workers, built from the game's layout: the hen area (shop, coop, hatcher) and, when
+/// asked, the duck area with a shop, coop and hatcher of its own laid out the same way. Hired flags written
+/// into the store before <see cref="Load"/> make the managers place those workers at start, as after a restart;
+/// a second load over the same store is the next launch.
 /// </summary>
 public sealed class WorkerFarm
 {
@@ -27,14 +30,36 @@ public sealed class WorkerFarm
         Log = log;
     }
 
-    public static WorkerFarm Load(IPrefsStore store, bool improveGamePlay = true, int seed = 7)
+    /// <param name="hens">Roaming hens at start.</param>
+    /// <param name="duckArea">Give the duck area its shop, coop and hatcher (the ducks are not spawned).</param>
+    public static WorkerFarm Load(IPrefsStore store, bool improveGamePlay = true, int hens = 75, bool duckArea = false,
+        Action<FarmLayout>? layout = null, int seed = 7)
     {
         var log = new CaptureLogSink();
         var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = new Log(log) });
-        FarmScenes.Register(world);
-        world.Scenes.LoadScene(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay);
+        var farmLayout = Layout(improveGamePlay, duckArea);
+        layout?.Invoke(farmLayout);
+        world.Scenes.Register("Workers", scene =>
+        {
+            var built = FarmSceneBuilder.Build(scene, farmLayout);
+            built.Manager.totalHensAvailable = hens;
+        });
+        world.Scenes.LoadScene("Workers");
         world.Step(PlayFixture.Dt);
         return new WorkerFarm(world, FarmSceneBuilder.Last!, log);
+    }
+
+    public static FarmLayout Layout(bool improveGamePlay, bool duckArea)
+    {
+        var layout = FarmLayouts.Create(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay, improveGamePlay);
+        layout.trees.Clear();
+        if (!duckArea) return layout;
+        layout.farmBounds = new Vector4(-16f, -40f, 48f, 14f);
+        var ducks = layout.areas[1];
+        ducks.shop = new ShopLayout { slot = 1, unloadTag = "DuckShop", position = new Vector3(42f, 0f, 2f), cashKind = ObjectTypes.Duck };
+        ducks.buildings.Add(new BuildingLayout { kind = BuildingKinds.Coop, name = "DuckCoop", position = new Vector3(19f, 0f, 3.5f), objectTypes = ObjectTypes.Duck, slots = 10 });
+        ducks.buildings.Add(new BuildingLayout { kind = BuildingKinds.Hatcher, name = "DuckHatcher", position = new Vector3(33f, 0f, 2.5f), objectTypes = ObjectTypes.Duck, spawnOffset = new Vector3(0f, 0f, -5f), slots = 20 });
+        return layout;
     }
 
     /// <summary>Marks a helper hired as its panel does, so the next load places it.</summary>
@@ -43,6 +68,11 @@ public sealed class WorkerFarm
         store.SetInt(slot + "IsHelperUnlocked" + area, 1);
         store.SetInt(HelperPanelManager.HiredKey(slot, area), 1);
     }
+
+    public HelperScript Helper(int slot, int area) => Helpers.ActiveHelper(slot, area) ?? throw new InvalidOperationException("no helper " + slot + "/" + area);
+
+    public CoopArea Coop(int area) => (CoopArea)Helpers.helperData[area]!.coop!;
+    public ChickHatcher Hatcher(int area) => (ChickHatcher)Helpers.helperData[area]!.hatcher!;
 
     public void Step(double seconds) => World.StepSeconds(seconds, PlayFixture.Dt);
 
@@ -56,5 +86,12 @@ public sealed class WorkerFarm
             World.Step(PlayFixture.Dt);
         }
         return done();
+    }
+
+    /// <summary>Birds the shop of <paramref name="slot"/> has received from helpers: still queued plus already cut into banknotes.</summary>
+    public int ShopIntake(int slot)
+    {
+        var shop = Farm.Shops[slot]!;
+        return shop.TotalBirds + shop.NumberOfCash;
     }
 }
