@@ -24,6 +24,8 @@ public sealed class RaylibWindow : IHostWindow
     private bool _focused = true;
     private bool _minimised;
     private RenderCounters _counters;
+    private readonly FramePacer _pacer = new(TargetFps);
+    private bool _uncapped;
 
     private RaylibWindow(ILog log)
     {
@@ -48,7 +50,8 @@ public sealed class RaylibWindow : IHostWindow
             return null;
         }
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(TargetFps);
+        // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
+        SetTargetFPS(0);
         return new RaylibWindow(log);
     }
 
@@ -98,9 +101,15 @@ public sealed class RaylibWindow : IHostWindow
         _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _counters.UiMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _counters.SwapMilliseconds = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        // Raylib's frame time runs from one frame's end to the next, so it includes this wait.
+        if (!_uncapped) _pacer.Wait();
     }
 
-    public void SetUncapped(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);
+    public void SetUncapped(bool uncapped)
+    {
+        _uncapped = uncapped;
+        _pacer.Reset();
+    }
 
     private void WriteScreenshot(string path)
     {

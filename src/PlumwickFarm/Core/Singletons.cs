@@ -35,7 +35,16 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
-        WorkerHooks.ResetForTests();
+        AnalyticEvents.ResetForTests();
+        AdsManager.ResetForTests();
+        RewardButton.ResetForTests();
+        RewardHooks.ResetForTests();
+        LoadingScene.ResetForTests();
+        MemoryManager.ResetForTests();
+        QualityChooser.ResetForTests();
+        AndroidPushNotificationManager.ResetForTests();
+        AwayCard.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
         HelperManager.ResetForTests();
         BotsManager.ResetForTests();
     }

@@ -1,13 +1,15 @@
+using System.Globalization;
 using System.Numerics;
 using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Scenes;
 
 /// <summary>
-/// The layout rules that keep a worker from hanging, checked when a farm is built: each catcher and coop helper
-/// has a wander point (inside its area); a delivery point lies inside its station's volume and the incubator
-/// helper's collecting point inside the coop's egg pick-up; a return point lies outside every station; and every
-/// straight walk crosses fences only through a gate. A broken rule throws, naming the area and the slot.
+/// The layout rules that keep a worker from hanging, checked when a farm is built: each spot belongs to an area
+/// with what its job needs (a shop, a coop, a hatcher); each catcher, coop helper and robot has a wander point
+/// inside its area; a return point lies outside every helper station (stations stand on the delivery and egg
+/// points); and every straight walk, routed through the area's gate as the workers walk it, crosses fences
+/// only through a gate. A broken rule throws, naming the area and the slot.
 /// </summary>
 public static class WorkerLayoutCheck
 {
@@ -15,58 +17,63 @@ public static class WorkerLayoutCheck
     public const float GateMargin = 0.4f;
     private const float GateWidth = 4f;
 
-    public static void Validate(FarmLayout farm, WorkerLayout workers)
-    {
-        var stations = Stations(farm);
-        for (int i = 0; i < workers.helpers.Count; i++)
-        {
-            var h = workers.helpers[i];
-            var area = Area(farm, h.area);
-            string who = Who(area, h.area, "slot " + h.slot + " (" + HelperPanelManager.SlotTitles[Math.Clamp(h.slot, 0, 2)].ToLowerInvariant() + ")");
-            var fence = WorkerSceneBuilder.FenceOf(area);
-            if (h.slot != 2)
-            {
-                if (h.wander.Count == 0) throw Fail(who, "has no wander point");
-                for (int w = 0; w < h.wander.Count; w++)
-                    if (fence.IsSet && !fence.Inside(h.wander[w])) throw Fail(who, "wander point " + w + " " + P(h.wander[w]) + " is outside its area");
-            }
-            if (h.slot == 1)
-            {
-                var box = StationBox(area, BuildingKinds.Coop, WorkerLayouts.CoopBirdStation);
-                if (box == null || !box.Value.Contains(h.shopPoint)) throw Fail(who, "delivery point " + P(h.shopPoint) + " is not inside the coop's helper station");
-            }
-            if (h.slot == 2)
-            {
-                var coopEggs = StationBox(area, BuildingKinds.Coop, WorkerLayouts.CoopEggStation);
-                if (coopEggs == null || !coopEggs.Value.Contains(h.coopAreaPoint)) throw Fail(who, "egg collecting point " + P(h.coopAreaPoint) + " is not inside the coop's helper egg pick-up");
-                var hatch = StationBox(area, BuildingKinds.Hatcher, WorkerLayouts.HatcherEggStation);
-                if (hatch == null || !hatch.Value.Contains(h.shopPoint)) throw Fail(who, "delivery point " + P(h.shopPoint) + " is not inside the hatcher's helper station");
-            }
-            for (int s = 0; s < stations.Count; s++)
-                if (stations[s].Contains(h.backPoint)) throw Fail(who, "return point " + P(h.backPoint) + " lies inside a helper station");
+    public static readonly string[] SlotNames = { "catcher", "coop helper", "incubator helper" };
 
-            var legs = new List<(Vector3, Vector3)> { (h.spawn, h.areaPoint) };
+    public static void Validate(FarmLayout farm)
+    {
+        var x = farm.extras;
+        var stations = Stations(x);
+        for (int i = 0; i < x.helperSpots.Count; i++)
+        {
+            var h = x.helperSpots[i];
+            var area = Area(farm, h.areaIndex);
+            string who = Who(area, h.areaIndex, "slot " + h.slot + " (" + SlotNames[Math.Clamp(h.slot, 0, 2)] + ")");
+            if (area == null) throw Fail(who, "names no area of the farm");
+            if (h.slot == 0 && area.shop == null) throw Fail(who, "has no shop to sell at");
+            if (h.slot >= 1 && Building(area, BuildingKinds.Coop) == null) throw Fail(who, "has no coop");
+            if (h.slot == 2 && Building(area, BuildingKinds.Hatcher) == null) throw Fail(who, "has no hatcher");
+            var fence = WorkerSceneBuilder.FenceOf(area);
+            if (h.slot != 2) CheckWander(who, fence, h.wanderPoints);
+            else if (h.wanderPoints.Count == 0) throw Fail(who, "has no point to walk to first");
+            for (int s = 0; s < stations.Count; s++)
+                if (stations[s].Contains(h.returnPoint)) throw Fail(who, "return point " + P(h.returnPoint) + " lies inside a helper station");
+
+            var legs = new List<(Vector3, Vector3)>();
             if (h.slot == 2)
             {
-                legs.Add((h.areaPoint, h.coopAreaPoint));
-                legs.Add((h.coopAreaPoint, h.shopPoint));
-                legs.Add((h.shopPoint, h.backPoint));
-                legs.Add((h.backPoint, h.coopAreaPoint));
+                var first = h.wanderPoints[0];
+                legs.Add((h.spawnPoint, first));
+                legs.Add((first, h.eggPoint));
+                legs.Add((h.eggPoint, h.deliveryPoint));
+                legs.Add((h.deliveryPoint, h.returnPoint));
+                legs.Add((h.returnPoint, h.eggPoint));
             }
-            else AddWorkLegs(legs, h.areaPoint, h.wander, h.shopPoint, h.backPoint);
+            else
+            {
+                legs.Add((h.spawnPoint, h.gateInside));
+                AddWorkLegs(legs, h.gateInside, h.wanderPoints, h.deliveryPoint, h.returnPoint);
+            }
             CheckLegs(farm, fence, legs, who);
         }
-        for (int i = 0; i < workers.robots.Count; i++)
+        for (int i = 0; i < x.robotSpots.Count; i++)
         {
-            var r = workers.robots[i];
-            var area = Area(farm, r.index);
-            string who = Who(area, r.index, "robot");
+            var r = x.robotSpots[i];
+            var area = Area(farm, r.areaIndex);
+            string who = Who(area, r.areaIndex, "robot");
+            if (area == null) throw Fail(who, "names no area of the farm");
             var fence = WorkerSceneBuilder.FenceOf(area);
-            if (r.wander.Count == 0) throw Fail(who, "has no wander point");
-            var legs = new List<(Vector3, Vector3)> { (r.spawn, r.areaPoint) };
-            AddWorkLegs(legs, r.areaPoint, r.wander, r.shopPoint, r.backPoint);
+            CheckWander(who, fence, r.wanderPoints);
+            var legs = new List<(Vector3, Vector3)> { (r.spawnPoint, r.gateInside) };
+            AddWorkLegs(legs, r.gateInside, r.wanderPoints, r.shopPoint, r.backPoint);
             CheckLegs(farm, fence, legs, who);
         }
+    }
+
+    private static void CheckWander(string who, FenceGates fence, List<Vector3> wander)
+    {
+        if (wander.Count == 0) throw Fail(who, "has no wander point");
+        for (int w = 0; w < wander.Count; w++)
+            if (fence.IsSet && !fence.Inside(wander[w])) throw Fail(who, "wander point " + w + " " + P(wander[w]) + " is outside its area");
     }
 
     private static void AddWorkLegs(List<(Vector3, Vector3)> legs, Vector3 areaPoint, List<Vector3> wander, Vector3 shop, Vector3 back)
@@ -104,7 +111,6 @@ public static class WorkerLayoutCheck
     {
         var bd = area.boundary;
         float x0 = bd.minX - 1f, x1 = bd.maxX + 1f, z0 = bd.minZ - 1f, z1 = bd.maxZ + 1f;
-        // Back and sides: any crossing counts.
         if (CrossZ(a, b, z0, x0, x1, out _)) return true;
         if (CrossX(a, b, x0, z0, z1)) return true;
         if (CrossX(a, b, x1, z0, z1)) return true;
@@ -131,47 +137,30 @@ public static class WorkerLayoutCheck
         return z >= zMin && z <= zMax;
     }
 
-    /// <summary>An axis-aligned box on the ground (the station volumes stand upright; yaw in quarter turns only matters little here).</summary>
+    /// <summary>The ground footprint of a helper station.</summary>
     public readonly record struct Box(Vector3 Centre, Vector3 Half)
     {
         public bool Contains(Vector3 p) => MathF.Abs(p.X - Centre.X) <= Half.X && MathF.Abs(p.Z - Centre.Z) <= Half.Z;
     }
 
-    private static Box? StationBox(BirdAreaLayout? area, string kind, Vector3 local)
+    private static List<Box> Stations(FarmExtrasLayout x)
     {
-        if (area == null) return null;
-        for (int i = 0; i < area.buildings.Count; i++)
-            if (area.buildings[i].kind == kind)
-                return new Box(WorkerLayouts.Local(area.buildings[i], local), Footprint(area.buildings[i].yaw));
-        return null;
-    }
-
-    private static Vector3 Footprint(float yaw)
-    {
-        var s = WorkerLayouts.StationSize * 0.5f;
-        bool turned = MathF.Abs(MathF.Sin(yaw * MathF.PI / 180f)) > 0.7f;
-        return turned ? new Vector3(s.Z, s.Y, s.X) : s;
-    }
-
-    private static List<Box> Stations(FarmLayout farm)
-    {
+        var half = WorkerSceneBuilder.StationSize * 0.5f;
         var boxes = new List<Box>();
-        for (int a = 0; a < farm.areas.Count; a++)
+        for (int i = 0; i < x.helperSpots.Count; i++)
         {
-            var area = farm.areas[a];
-            for (int i = 0; i < area.buildings.Count; i++)
-            {
-                var b = area.buildings[i];
-                if (b.kind == BuildingKinds.Coop)
-                {
-                    boxes.Add(new Box(WorkerLayouts.Local(b, WorkerLayouts.CoopBirdStation), Footprint(b.yaw)));
-                    boxes.Add(new Box(WorkerLayouts.Local(b, WorkerLayouts.CoopEggStation), Footprint(b.yaw)));
-                }
-                else if (b.kind == BuildingKinds.Hatcher)
-                    boxes.Add(new Box(WorkerLayouts.Local(b, WorkerLayouts.HatcherEggStation), Footprint(b.yaw)));
-            }
+            var h = x.helperSpots[i];
+            if (h.slot >= 1) boxes.Add(new Box(h.deliveryPoint, half));
+            if (h.slot == 2) boxes.Add(new Box(h.eggPoint, half));
         }
         return boxes;
+    }
+
+    private static BuildingLayout? Building(BirdAreaLayout area, string kind)
+    {
+        for (int i = 0; i < area.buildings.Count; i++)
+            if (area.buildings[i].kind == kind) return area.buildings[i];
+        return null;
     }
 
     private static BirdAreaLayout? Area(FarmLayout farm, int index)
@@ -184,9 +173,7 @@ public static class WorkerLayoutCheck
     private static string Who(BirdAreaLayout? area, int index, string slot) =>
         "Area " + index + (area != null ? " (" + area.areaName + ")" : "") + ", " + slot;
 
-    private static InvalidOperationException Fail(string who, string what) =>
-        new("Worker layout of " + who + ": " + what + ".");
+    private static InvalidOperationException Fail(string who, string what) => new("Worker layout of " + who + ": " + what + ".");
 
-    private static string P(Vector3 p) => "(" + p.X.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + ", "
-        + p.Z.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + ")";
+    private static string P(Vector3 p) => "(" + p.X.ToString("0.#", CultureInfo.InvariantCulture) + ", " + p.Z.ToString("0.#", CultureInfo.InvariantCulture) + ")";
 }

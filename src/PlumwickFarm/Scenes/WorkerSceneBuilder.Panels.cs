@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Scenes;
@@ -22,7 +23,10 @@ public static partial class WorkerSceneBuilder
         "Carries the coop's eggs to the hatcher.",
     };
 
-    private static void BuildPanels(Scene scene, HelperManager helpers, BotsManager bots, BuiltWorkers result)
+    /// <summary>Default object names of the robot entries (their saved keys end in them).</summary>
+    public static readonly string[] RobotEntryNames = { "HenRobot", "DuckRobot", "TurkeyRobot", "GooseRobot" };
+
+    private static void BuildPanels(Scene scene, HelperManager helpers, BotsManager bots, string?[] entryNames, BuiltWorkers result)
     {
         var canvas = UiBuilder.Canvas(scene, "WorkerPanels", sortOrder: 5);
         for (int s = 0; s < HelperManager.Slots; s++)
@@ -31,7 +35,7 @@ public static partial class WorkerSceneBuilder
             helpers.helperPanel[s] = panel;
             result.Panels[s] = panel;
         }
-        result.RobotPanel = RobotPanel(canvas.Transform, bots);
+        result.RobotPanel = RobotPanel(canvas.Transform, bots, entryNames);
         bots.robotPanel = result.RobotPanel;
     }
 
@@ -48,10 +52,13 @@ public static partial class WorkerSceneBuilder
         var price = UiBuilder.Text(hire.Transform, "Price", "", 36f, Ink, UiAnchor.TopLeft, new Vector2(160f, 50f), new Vector2(300f, 81f), TextAlign.MiddleLeft);
         var hireButton = UiBuilder.Button(hire.Transform, "HireButton", "Hire", UiAnchor.TopLeft, new Vector2(300f, 84f), new Vector2(170f, 146f), Buy);
         var hireVideo = UiBuilder.Button(hire.Transform, "HireVideo", "Hire with a video", UiAnchor.TopLeft, new Vector2(300f, 56f), new Vector2(170f, 244f), Video);
+        VideoButton(hireVideo, HelperPanelManager.HireReward(slot));
 
         var update = UiBuilder.Element(frame, "Upgrade", UiAnchor.TopLeft, new Vector2(640f, 320f), new Vector2(0f, 86f)).GameObject;
         var (speedLevel, speedValue, speedButton, speedPrice, speedVideo) = UpgradeRow(update.Transform, "Speed", 0f);
         var (capLevel, capValue, capButton, capPrice, capVideo) = UpgradeRow(update.Transform, "Capacity", 150f);
+        VideoButton(speedVideo, HelperPanelManager.SpeedReward(slot));
+        VideoButton(capVideo, HelperPanelManager.CapacityReward(slot));
 
         var manager = new HelperPanelManager
         {
@@ -93,6 +100,10 @@ public static partial class WorkerSceneBuilder
         return ui.GameObject.AddComponent(manager);
     }
 
+    /// <summary>Makes a button a rewarded-video button: shown while a video is ready and the panel's area offers it.</summary>
+    private static void VideoButton(UiButton button, RewardType reward) =>
+        button.GameObject.AddComponent(new RewardButton { myRewardType = reward, myButton = button, enableDisable = true });
+
     private static (UiText level, UiText value, UiButton button, UiText price, UiButton video) UpgradeRow(Transform parent, string name, float y)
     {
         UiBuilder.Text(parent, name + "Name", name, 32f, Ink, UiAnchor.TopLeft, new Vector2(250f, 44f), new Vector2(40f, y + 10f), TextAlign.MiddleLeft);
@@ -104,7 +115,7 @@ public static partial class WorkerSceneBuilder
         return (level, value, button, price, video);
     }
 
-    private static RobotPanel RobotPanel(Transform canvas, BotsManager bots)
+    private static RobotPanel RobotPanel(Transform canvas, BotsManager bots, string?[] entryNames)
     {
         var ui = UiBuilder.Panel(canvas, "RobotPanel", new Vector2(760f, 560f), FrameColor, Backdrop);
         var frame = ui.Frame;
@@ -113,7 +124,7 @@ public static partial class WorkerSceneBuilder
         var entries = new RobotHireScript?[BotsManager.Robots];
         for (int i = 0; i < BotsManager.Robots; i++)
         {
-            var row = UiBuilder.Image(frame, RobotEntryNames[i], UiAnchor.TopLeft, new Vector2(700f, 100f), new Vector2(30f, 86f + i * 112f),
+            var row = UiBuilder.Image(frame, entryNames[i] ?? RobotEntryNames[i], UiAnchor.TopLeft, new Vector2(700f, 100f), new Vector2(30f, 86f + i * 112f),
                 Color.FromBytes(245, 232, 205), ImageShape.RoundedRectangle);
             UiBuilder.Text(row.Transform, "Name", RobotHireScript.RobotNames[i], 30f, Ink, UiAnchor.TopLeft, new Vector2(260f, 40f), new Vector2(20f, 8f), TextAlign.MiddleLeft);
             var level = UiBuilder.Text(row.Transform, "Level", "", 24f, Ink, UiAnchor.TopLeft, new Vector2(120f, 36f), new Vector2(20f, 54f), TextAlign.MiddleLeft);

@@ -62,6 +62,12 @@ public sealed class RemoteAbTesting : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Counters and dates changed in memory this frame reach the store with this frame's commit.</summary>
+    protected override void WriteSavedState()
+    {
+        if (Instance == this) Preferences.WriteIfChanged();
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && Instance == this) Preferences.SaveIfCreated();
@@ -184,11 +190,11 @@ public sealed class RemoteAbTesting : Component
             string text = config.GetValue(info.Key);
             if (!prefs.ApplyRemoteText(info.Id, text))
             {
-                World.Log.Write($"Remote value '{text}' of {info.Key} is not a whole number; the remaining values are kept");
+                World.Log.Write($"Remote value {LogText.Quote(text)} of {info.Key} is not a whole number; the remaining values are kept");
                 return false;
             }
         }
-        World.Log.Write("new_gameplay " + config.GetValue("new_gameplay"));
+        World.Log.Write("new_gameplay " + LogText.Short(config.GetValue("new_gameplay")));
         LoadingScreenHooks.Current.AbLoaded = true;
         return true;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Services;
 
 namespace PlumwickFarm.Workers;
 
@@ -31,9 +32,14 @@ public sealed class HelperManager : Component
 
     private readonly HelperScript?[] _activeHelper = new HelperScript?[Slots * Areas];
     private readonly Panels _panels;
+    private readonly Rewards _rewards;
     private static readonly WaitForSeconds Wait = new(SpawnDelay);
 
-    public HelperManager() => _panels = new Panels(this);
+    public HelperManager()
+    {
+        _panels = new Panels(this);
+        _rewards = new Rewards(this);
+    }
 
     /// <summary>The placed helper of a slot and area, or null.</summary>
     public HelperScript? ActiveHelper(int slot, int area) =>
@@ -54,9 +60,14 @@ public sealed class HelperManager : Component
     {
         Instance = this;
         PlayerPanelHooks.Register(_panels);
+        RewardHooks.Helpers = _rewards;
     }
 
-    protected override void OnDisable() => PlayerPanelHooks.Unregister(_panels);
+    protected override void OnDisable()
+    {
+        PlayerPanelHooks.Unregister(_panels);
+        if (ReferenceEquals(RewardHooks.Helpers, _rewards)) RewardHooks.Helpers = null!;
+    }
 
     protected override void OnDestroy()
     {
@@ -147,6 +158,24 @@ public sealed class HelperManager : Component
     }
 
     public void DisableCurrentHelper() { }
+
+    /// <summary>The rewarded videos of the helper panels: each pays into the panel of its slot, for the area it is open for.</summary>
+    private sealed class Rewards : IHelperRewards
+    {
+        private readonly HelperManager _manager;
+        public Rewards(HelperManager manager) => _manager = manager;
+        private HelperPanelManager? Panel(int slot) => (uint)slot < Slots ? _manager.helperPanel[slot] : null;
+        public void HireHelperWithAd(int slot) => Panel(slot)?.HireHelperWithAd(slot);
+        public void UpgradeHelperSpeedWithAd(int slot) => Panel(slot)?.UpgradeHelperSpeedWithAd(slot);
+        public void UpgradeHelperCapacityWithAd(int slot) => Panel(slot)?.UpgradeHelperCapacityWithAd(slot);
+
+        public bool OffersVideo(RewardType type)
+        {
+            int offset = type - RewardType.HireHelperForCatchBirds;
+            if (offset < 0) return false;
+            return Panel(offset / 3)?.OffersVideo(offset % 3) ?? false;
+        }
+    }
 
     private sealed class Panels : PlayerPanelsBase
     {

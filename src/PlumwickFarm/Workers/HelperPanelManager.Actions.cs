@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Workers;
@@ -73,7 +74,7 @@ public sealed partial class HelperPanelManager
     public void UpdateHireMoneyOnStart()
     {
         var entry = Entry;
-        hireRV?.GameObject.SetActive(WorkerHooks.Videos.IsVideoReady);
+        RefreshVideo(hireRV);
         if (entry.isFree)
         {
             SetText(unlockAmountText, "Free");
@@ -92,8 +93,28 @@ public sealed partial class HelperPanelManager
             World.Tweens.KillTarget(button.Transform);
             button.Transform.LocalPosition = rest;
         }
-        video?.GameObject.SetActive(WorkerHooks.Videos.IsVideoReady);
+        RefreshVideo(video);
     }
+
+    /// <summary>A video button shows while a video is ready and this panel's area offers it (not hired yet, not at Max).</summary>
+    private static void RefreshVideo(UiButton? video)
+    {
+        var button = video?.GetComponent<RewardButton>();
+        if (button == null) return;
+        if (AdsManager.instance is { isAdLoaded: true }) button.EnableMe();
+        else button.DisableMe();
+    }
+
+    /// <summary>
+    /// Whether this panel's area still offers a video for <paramref name="kind"/> (0 hire, 1 speed, 2 capacity):
+    /// a hire not yet made, an upgrade below its top level.
+    /// </summary>
+    public bool OffersVideo(int kind) => kind switch
+    {
+        0 => !IsHired(currentPanelIndex, tempIndex),
+        1 => IsHired(currentPanelIndex, tempIndex) && CurrentSpeedLevel < Entry.helperSpeedMaxLevel,
+        _ => IsHired(currentPanelIndex, tempIndex) && CurrentCapacityLevel < Entry.helperCapacityMaxLevel,
+    };
 
     private void ShowMax(UiText? text, UiButton? button, UiButton? video)
     {
@@ -126,7 +147,7 @@ public sealed partial class HelperPanelManager
     {
         Hire(slot);
         var placement = "hire_helper_withAd_" + Num(slot) + "Area_" + Num(tempIndex);
-        WorkerHooks.Analytics.LogAd_hire_rewarded_shownEvent(placement);
+        AnalyticsHooks.Current.LogAd_hire_rewarded_shownEvent(placement, RewardDispatch.AreaName(tempIndex) ?? "");
         DataManager.Log.Write(placement);
     }
 
@@ -218,7 +239,8 @@ public sealed partial class HelperPanelManager
     {
         string worker = slot switch { 0 => "helper1", 1 => "helper2", 2 => "helper3", _ => "" };
         string prefix = tempIndex switch { 0 => "hen_area_", 1 => "duck_area_", 2 => "turkey_area_", 3 => "goose_area_", _ => "" };
-        WorkerHooks.Analytics.UpgradeHelperEvent(prefix, type, worker);
+        AnalyticsHooks.Current.UpgradeHelperEvent(prefix, type, worker);
+        DataManager.Log.Write(prefix + type + worker);
     }
 
     /// <summary>Buttons follow the balance while the panel is open (a robot may pay meanwhile).</summary>
@@ -270,8 +292,6 @@ public sealed partial class HelperPanelManager
         World.Tweens.KillTarget(panel.Frame);
         panel.Hide();
     }
-
-    private void RequestVideo(RewardType reward) => WorkerHooks.Videos.ShowRewardedVideo(reward);
 
     public static RewardType HireReward(int slot) => slot switch
     {

@@ -48,9 +48,6 @@ public sealed partial class HelperPanelManager : Component, IModalPanel
         if (hireButton != null) hireButton.Clicked += () => HireHelper(currentPanelIndex);
         if (speedButton != null) speedButton.Clicked += () => UpgradeHelperSpeed(currentPanelIndex);
         if (capacityButton != null) capacityButton.Clicked += () => UpgradeHelperCapacity(currentPanelIndex);
-        if (hireRV != null) hireRV.Clicked += () => RequestVideo(HireReward(currentPanelIndex));
-        if (speedRV != null) speedRV.Clicked += () => RequestVideo(SpeedReward(currentPanelIndex));
-        if (capacityRV != null) capacityRV.Clicked += () => RequestVideo(CapacityReward(currentPanelIndex));
         if (closeButton != null) closeButton.Clicked += Close;
     }
 
@@ -111,16 +108,8 @@ public sealed partial class HelperPanelManager : Component, IModalPanel
         return clamped;
     }
 
-    /// <summary>A saved price read back: a finite amount of 0 or more, else the area's base price with a log line.</summary>
-    private static Money ReadPrice(string key, Money fallback)
-    {
-        var text = DataManager.Store.GetString(key, "");
-        if (text.Length == 0) return fallback;
-        if (Money.TryFromJson(text, out var money) && double.IsFinite(money.value) && money.value >= 0) return money;
-        DataManager.Log.Write("Saved helper price under '" + key + "' is not readable ('" + text + "'); using " + fallback.ToJson());
-        DataManager.SetMoney(key, fallback);
-        return fallback;
-    }
+    /// <summary>A saved price read back checked (missing or unreadable: the area's base price, with a log line).</summary>
+    private static Money ReadPrice(string key, Money fallback) => DataManager.ReadPrice(key, fallback);
 
     private static bool CanPay(Money price) => GamePlayManager.Instance != null && Money.CanMinus(GamePlayManager.Instance.totalMoney, price);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 
 namespace PlumwickFarm.Workers;
 
@@ -80,14 +81,7 @@ public sealed class RobotHireScript : Component
     /// <summary>The saved next price; missing or unreadable keeps <see cref="upgradeAmount"/>.</summary>
     public Money BotUpgradePrice
     {
-        get
-        {
-            var text = DataManager.Store.GetString(Key(PriceKey), "");
-            if (text.Length == 0) return upgradeAmount;
-            if (Money.TryFromJson(text, out var m) && double.IsFinite(m.value) && m.value >= 0) return m;
-            DataManager.Log.Write("Robot entry '" + Name + "': saved price '" + text + "' is not readable; using " + upgradeAmount.ToJson());
-            return upgradeAmount;
-        }
+        get => DataManager.ReadPrice(Key(PriceKey), upgradeAmount);
         set => DataManager.SetMoney(Key(PriceKey), value);
     }
 
@@ -160,7 +154,11 @@ public sealed class RobotHireScript : Component
         SetButton(CanPay(upgradeAmount));
         // The new robot walks at its saved speed at once, as it does after a restart.
         robot?.UpdateSpeed(CurrentSpeed);
-        if ((uint)index < (uint)UpdateNames.Length) WorkerHooks.Analytics.RobotPanelUpdate(UpdateNames[index], CurrentLevel);
+        if ((uint)index < (uint)UpdateNames.Length)
+        {
+            AnalyticsHooks.Current.RobotPanelUpdate(UpdateNames[index], CurrentLevel);
+            DataManager.Log.Write(UpdateNames[index] + " " + CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        }
         Refresh();
     }
 

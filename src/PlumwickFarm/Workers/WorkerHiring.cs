@@ -5,8 +5,8 @@ using PlumwickFarm.Scenes;
 namespace PlumwickFarm.Workers;
 
 /// <summary>
-/// Development hiring (the host's --hire-workers): writes the hired flags of every helper and robot the scene's
-/// farm has places for, as the panels would, so the managers place them all at start.
+/// Development hiring (the host's --hire-workers, with --unlock-all to open their areas): writes the hired flags
+/// of every helper and robot the scene's farm has spots for, as the panels would, so the managers place them all at start.
 /// </summary>
 public static class WorkerHiring
 {
@@ -15,18 +15,18 @@ public static class WorkerHiring
     {
         bool newer = sceneName != FarmScenes.NewGamePlay;
         var farm = FarmLayouts.Create(sceneName, newer);
-        var workers = WorkerLayouts.Create(farm);
+        var x = farm.extras;
         int count = 0;
-        for (int i = 0; i < workers.helpers.Count; i++)
+        for (int i = 0; i < x.helperSpots.Count; i++)
         {
-            var h = workers.helpers[i];
-            store.SetInt(h.slot.ToString(CultureInfo.InvariantCulture) + "IsHelperUnlocked" + h.area.ToString(CultureInfo.InvariantCulture), 1);
-            store.SetInt(HelperPanelManager.HiredKey(h.slot, h.area), 1);
+            var h = x.helperSpots[i];
+            store.SetInt(h.slot.ToString(CultureInfo.InvariantCulture) + "IsHelperUnlocked" + h.areaIndex.ToString(CultureInfo.InvariantCulture), 1);
+            store.SetInt(HelperPanelManager.HiredKey(h.slot, h.areaIndex), 1);
             count++;
         }
-        for (int i = 0; i < workers.robots.Count; i++)
+        for (int i = 0; i < x.robotSpots.Count; i++)
         {
-            store.SetInt("IsBotsUnlocked" + workers.robots[i].index.ToString(CultureInfo.InvariantCulture), 1);
+            store.SetInt("IsBotsUnlocked" + x.robotSpots[i].areaIndex.ToString(CultureInfo.InvariantCulture), 1);
             count++;
         }
         log?.Write("Hired " + count + " workers for " + sceneName);

@@ -5,6 +5,8 @@ using PlumwickFarm.Engine;
 
 namespace PlumwickFarm.Desktop.Tests;
 
+// Program.Main runs use the game's static services: one test of the collection at a time.
+[Collection("Program")]
 public class GameHostTests
 {
     private sealed class CountingPrefs : MemoryPrefsStore
@@ -70,6 +72,40 @@ public class GameHostTests
         }
     }
 
+    /// <summary>A store that reports its saves as not reaching the disk, as a full disk would.</summary>
+    private sealed class FailingPrefsView : MemoryPrefsStore, IPrefsStore
+    {
+        public bool failing;
+        string? IPrefsStore.SaveProblem => failing ? "the disk is full" : null;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, GameHost.ExitSaveFailed)]
+    public void A_run_whose_last_save_failed_exits_with_status_1(bool failing, int expected)
+    {
+        var prefs = new FailingPrefsView { failing = failing };
+        var log = new CaptureLogSink();
+        var world = new World(new WorldOptions { Seed = 1, Prefs = prefs, Log = new Log(log), CatchExceptions = true });
+        world.Scenes.Register("Empty", _ => { });
+        var host = new GameHost(world, new NullWindow(), new QuitSignals(), new StringWriter());
+
+        Assert.Equal(expected, host.Run("Empty", 5, null));
+        Assert.Equal(failing, log.Contains("Progress could not be saved at quit: the disk is full"));
+    }
+
+    [Fact]
+    public void Signals_after_the_first_are_absorbed_so_the_quit_path_is_not_cut_short()
+    {
+        var signals = new QuitSignals();
+
+        Assert.True(signals.OnSignal());
+        Assert.True(signals.QuitRequested);
+        Assert.True(signals.OnSignal());
+        Assert.True(signals.OnSignal());
+        Assert.Equal(2, signals.RepeatedSignals);
+    }
+
     /// <summary>A headless window that asks to close after a given number of frames and records what it was told.</summary>
     private sealed class ScriptedWindow : IHostWindow
     {
@@ -114,15 +150,20 @@ public class GameHostTests
     }
 
     [Fact]
-    public void Bench_measures_the_empty_scene_and_the_chosen_one_and_prints_their_ratio()
+    public void Bench_warms_each_scene_up_in_game_time_undrawn_then_measures_it_and_prints_cpu_per_frame_and_the_ratio()
     {
-        var (host, _, _, _, output) = Fixture();
+        var (host, world, _, _, output) = Fixture();
+        Probe? probe = null;
+        world.Scenes.Register("Probe", scene => probe = scene.Create("Probe").AddComponent(new Probe()));
         host.RunBench("Empty", "Probe", 20);
         var text = output.ToString();
-        Assert.Contains("bench scene=Empty frames=20 median=", text);
-        Assert.Contains("bench scene=Probe frames=20 median=", text);
+        Assert.Contains("bench scene=Empty frames=20 warmup=25s median=", text);
+        Assert.Matches(@"bench scene=Probe frames=20 warmup=25s median=[0-9.]+ms p99=[0-9.]+ms .* cpu-per-frame=[0-9.]+ms cores=[0-9.]+ .* 3d-median=", text);
         Assert.Contains("bench ratio Probe/Empty: median ", text);
+        // Only the drawn frames count as frames; the warm-up steps the scene at 1/60 s without drawing.
         Assert.Equal(2 * (GameHost.BenchWarmupFrames + 20), host.FramesRun);
+        int warmupSteps = (int)Math.Ceiling(GameHost.BenchWarmupSeconds * 60f - 1e-3f);
+        Assert.InRange(probe!.updates, warmupSteps + GameHost.BenchWarmupFrames + 20 - 1, warmupSteps + GameHost.BenchWarmupFrames + 20 + 1);
     }
 
     [Fact]
@@ -133,9 +174,23 @@ public class GameHostTests
         {
             Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", dir }));
             Assert.True(File.Exists(Path.Combine(dir, HostStorage.LogFileName)));
-            Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.DefaultScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
+            Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.StartScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
             Assert.Equal(Program.ExitUnknownScene, Program.Main(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }));
             Assert.Equal(Program.ExitBadArguments, Program.Main(new[] { "--frames" }));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_headless_run_that_cannot_save_exits_with_status_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("plumwick-host-").FullName;
+        try
+        {
+            // A file where the save folder should be: no save can be made there.
+            string blocker = Path.Combine(dir, "blocker");
+            File.WriteAllText(blocker, "");
+            Assert.Equal(GameHost.ExitSaveFailed, Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "saves") }));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -85,21 +85,47 @@ public class PrefsRecoveryTests
     }
 
     [Fact]
-    public void ASaveFileThatCannotBeOpenedIsLeftAlone()
+    public void AFolderNamedLikeTheSaveFileIsMovedAsideWithWhatItHolds()
     {
         using var kit = new PrefsTestKit();
-        // A folder named prefs.db: a fault of the place, not of a file, so nothing is moved.
         Directory.CreateDirectory(kit.DbPath);
         File.WriteAllText(Path.Combine(kit.DbPath, "keep.txt"), "mine");
 
         var store = kit.Open();
 
-        Assert.False(store.IsPersistent);
-        Assert.StartsWith("Save file prefs.db cannot be opened (", Assert.Single(kit.Lines.Lines));
-        Assert.True(File.Exists(Path.Combine(kit.DbPath, "keep.txt")));
-        Assert.Empty(Directory.GetFiles(kit.Folder.Path, "prefs.db.corrupt-*"));
+        Assert.True(store.IsPersistent);
+        Assert.Null(store.SaveProblem);
+        Assert.Matches("^Save file prefs.db was a folder; moved aside to prefs.db.corrupt-[0-9]{14} and started fresh$", Assert.Single(kit.Lines.Lines));
+        string aside = Assert.Single(Directory.GetDirectories(kit.Folder.Path, "prefs.db.corrupt-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "keep.txt")));
         store.SetString("name", "ok");
-        Assert.Equal("ok", store.GetString("name"));
+        store.EndFrame();
+        Assert.Equal("ok", kit.Reopen(store).GetString("name"));
+    }
+
+    [Fact]
+    public void AnEmptySaveFileIsLoggedWhenItIsReplaced()
+    {
+        using var kit = new PrefsTestKit();
+        File.WriteAllBytes(kit.DbPath, Array.Empty<byte>());
+
+        var store = kit.Open();
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal("Save file prefs.db was empty (0 bytes); started fresh", Assert.Single(kit.Lines.Lines));
+    }
+
+    [Fact]
+    public void AStoreKeptInMemoryOnlySaysWhyProgressCannotBeSaved()
+    {
+        using var kit = new PrefsTestKit();
+        string blocker = kit.Folder["blocker"];
+        File.WriteAllText(blocker, "");
+
+        var store = kit.Open(Path.Combine(blocker, "saves"));
+
+        Assert.Equal("the save folder cannot be written", store.SaveProblem);
+        Assert.Equal("the save folder cannot be written", ((IPrefsStore)store).SaveProblem);
     }
 
     [Fact]
@@ -109,13 +135,21 @@ public class PrefsRecoveryTests
         var store = kit.Open();
         store.SetInt("good", 1);
         store.Dispose();
-        Execute(kit.DbPath, "INSERT INTO prefs(key, kind, num, text) VALUES ('odd kind', 9, 1, NULL), ('no number', 0, NULL, NULL)");
+        // A 64-bit number where a 32-bit one is kept must not be cut down to some other value.
+        Execute(kit.DbPath, "INSERT INTO prefs(key, kind, num, text) VALUES ('odd kind', 9, 1, NULL), ('no number', 0, NULL, NULL), "
+            + "('wide', 0, 4294967301, NULL), ('wide float', 1, -4294967296, NULL), ('real', 0, 2.5, NULL)");
 
         store = kit.Open();
 
         Assert.Equal(1, store.GetInt("good"));
         Assert.False(store.HasKey("odd kind"));
-        Assert.Equal("Save file prefs.db: 2 unreadable entries skipped", Assert.Single(kit.Lines.Lines));
+        Assert.False(store.HasKey("wide"));
+        Assert.Equal(-3, store.GetInt("wide", -3));
+        Assert.Equal(7f, store.GetFloat("wide float", 7f));
+        Assert.Equal(-3, store.GetInt("real", -3));
+        string line = Assert.Single(kit.Lines.Lines);
+        Assert.StartsWith("Save file prefs.db: 5 unreadable entries skipped (", line);
+        foreach (var key in new[] { "'odd kind'", "'no number'", "'wide'", "'wide float'", "'real'" }) Assert.Contains(key, line);
     }
 
     private static readonly byte[] StaleLog = Garbage(3000);

@@ -1,6 +1,7 @@
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Services;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Ui;
 using PlumwickFarm.Workers;
@@ -25,7 +26,7 @@ public class HelperHiringTests : GameTest
     public void Hiring_places_the_helper_of_the_panels_area_and_charges_its_price(bool improve)
     {
         var store = new MemoryPrefsStore();
-        var f = WorkerFarm.Load(store, improve, hens: 0, duckArea: true);
+        var f = WorkerFarm.Load(store, improve, hens: 0, allAreas: true);
         f.Manager.currentPlayerArea = 0;
         f.Manager.totalMoney = new Money(1_000_000);
         var panel = Open(f, 1, 1);
@@ -75,14 +76,14 @@ public class HelperHiringTests : GameTest
     {
         var store = new MemoryPrefsStore();
         WorkerFarm.HireHelper(store, 0, 0);
-        WorkerHooks.Videos = new ReadyVideos();
         var f = WorkerFarm.Load(store, hens: 0);
         f.Manager.henSaleAmount = new Money(1000);
         f.Manager.totalMoney = new Money(10_000_000);
         var panel = Open(f, 0, 0);
         var helper = f.Helper(0, 0);
         Assert.True(panel.updatePanel!.ActiveSelf);
-        Assert.True(panel.speedRV!.GameObject.ActiveSelf);
+        Assert.True(RewardDispatch.OwnerOffers(RewardType.BirdHelperSpeed));
+        Assert.False(RewardDispatch.OwnerOffers(RewardType.HireHelperForCatchBirds));    // already hired
 
         var paid = new List<double>();
         for (int i = 0; i < 5; i++)
@@ -105,7 +106,8 @@ public class HelperHiringTests : GameTest
         Assert.Equal("Max", panel.updateSpeedPriceText!.text);
         Assert.False(panel.speedButton!.interactable);
         Assert.False(panel.speedRV!.GameObject.ActiveSelf);
-        Assert.True(panel.capacityRV!.GameObject.ActiveSelf);
+        Assert.False(RewardDispatch.OwnerOffers(RewardType.BirdHelperSpeed));
+        Assert.True(RewardDispatch.OwnerOffers(RewardType.BirdHelperCapacity));
         Assert.True(panel.capacityButton!.interactable);
     }
 
@@ -118,8 +120,7 @@ public class HelperHiringTests : GameTest
         WorkerFarm.HireHelper(store, 0, 0);
         WorkerFarm.HireHelper(store, 0, 1);
         store.SetInt(HelperPanelManager.SpeedLevelKey(0, 0), 5);
-        WorkerHooks.Videos = new ReadyVideos();
-        var f = WorkerFarm.Load(store, hens: 0, duckArea: true);
+        var f = WorkerFarm.Load(store, hens: 0, allAreas: true);
         f.Manager.totalMoney = new Money(10_000_000);
         var panel = Open(f, 0, 0);
         var rest = f.Helpers.helperPanel[1]!.speedButton!.Transform.LocalPosition;   // the same layout in every panel
@@ -131,7 +132,7 @@ public class HelperHiringTests : GameTest
         panel = Open(f, 0, 1);
         Assert.Equal(rest, panel.speedButton!.Transform.LocalPosition);
         Assert.True(panel.speedButton.interactable);
-        Assert.True(panel.speedRV!.GameObject.ActiveSelf);
+        Assert.True(RewardDispatch.OwnerOffers(RewardType.BirdHelperSpeed));
         Assert.Equal(panel.upgradeAmount[1].upgradeSpeedAmount.ConvertToString(), panel.updateSpeedPriceText!.text);
         Assert.Equal("Lvl. 1", panel.speedLevelText!.text);
     }
@@ -146,7 +147,7 @@ public class HelperHiringTests : GameTest
         WorkerFarm.HireHelper(store, 0, 1);
         store.SetInt(HelperScript.CapacityKey + "0", 6);           // an older save: one value for the slot
         store.SetFloat(HelperScript.SpeedKey + "0", 2.6f);
-        var f = WorkerFarm.Load(store, hens: 0, duckArea: true);
+        var f = WorkerFarm.Load(store, hens: 0, allAreas: true);
         f.Manager.totalMoney = new Money(10_000_000);
         f.Step(0.6);
         Assert.Equal(6, f.Helper(0, 0).maxPick);
@@ -205,38 +206,33 @@ public class HelperHiringTests : GameTest
         Assert.Equal(speedPrice.ConvertToString(), panel.updateSpeedPriceText!.text);
     }
 
-    // A rewarded video pays a hire and upgrades without payment; the hire is reported with its placement.
+    // A rewarded video, dispatched as the ads service does, pays the hire and the upgrades of the open panel's
+    // area without payment; the hire is reported with its placement and the panel's area.
     [Fact]
     public void Video_hires_and_upgrades_cost_nothing()
     {
         var store = new MemoryPrefsStore();
         var analytics = new WorkerAnalyticsLog();
-        WorkerHooks.Analytics = analytics;
+        AnalyticsHooks.Current = analytics;
         var f = WorkerFarm.Load(store, hens: 0);
         f.Manager.totalMoney = new Money(50);
-        var panel = Open(f, 0, 0);
-        panel.HireHelperWithAd(0);
-        panel = Open(f, 0, 0);
-        panel.UpgradeHelperSpeedWithAd(0);
-        panel.UpgradeHelperCapacityWithAd(0);
+        Open(f, 0, 0);
+        RewardDispatch.Dispatch(RewardType.HireHelperForCatchBirds, f.World.Log);
+        Open(f, 0, 0);
+        RewardDispatch.Dispatch(RewardType.BirdHelperSpeed, f.World.Log);
+        RewardDispatch.Dispatch(RewardType.BirdHelperCapacity, f.World.Log);
         Assert.Equal(50, f.Manager.totalMoney.value);
         Assert.NotNull(f.Helpers.ActiveHelper(0, 0));
         Assert.Equal(4, f.Helper(0, 0).maxPick);
-        Assert.Equal(new[] { "hire_helper_withAd_0Area_0" }, analytics.Hires.ToArray());
+        Assert.Contains("hire_helper_withAd_0Area_0 hen_area", analytics.Hires);
         Assert.Empty(analytics.Upgrades);
     }
 
-    private sealed class ReadyVideos : IWorkerVideos
-    {
-        public bool IsVideoReady => true;
-        public void ShowRewardedVideo(RewardType reward) { }
-    }
-
-    private sealed class WorkerAnalyticsLog : IWorkerAnalytics
+    private sealed class WorkerAnalyticsLog : IAnalytics
     {
         public readonly List<string> Hires = new(), Upgrades = new();
-        public void UpgradeHelperEvent(string areaPrefix, string type, string worker) => Upgrades.Add(areaPrefix + type + worker);
-        public void RobotPanelUpdate(string name, int level) { }
-        public void LogAd_hire_rewarded_shownEvent(string placement) => Hires.Add(placement);
+        public void AttributionTrackEvent(string eventName, IReadOnlyDictionary<string, string>? parameters) { }
+        public void UpgradeHelperEvent(string area, string placement, string worker) => Upgrades.Add(area + placement + worker);
+        public void LogAd_hire_rewarded_shownEvent(string placement, string area) => Hires.Add(placement + " " + area);
     }
 }

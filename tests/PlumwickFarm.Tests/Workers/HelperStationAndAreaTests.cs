@@ -60,7 +60,7 @@ public class HelperStationAndAreaTests : GameTest
         var store = new MemoryPrefsStore();
         WorkerFarm.HireHelper(store, 2, 0);
         WorkerFarm.HireHelper(store, 2, 1);
-        var f = WorkerFarm.Load(store, hens: 0, duckArea: true);
+        var f = WorkerFarm.Load(store, hens: 0, allAreas: true);
         f.Manager.currentPlayerArea = 0;
         f.Step(0.6);                                             // the second helper comes 0.5 s after the first
         var hen = f.Helper(2, 0);

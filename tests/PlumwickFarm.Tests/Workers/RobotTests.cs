@@ -25,7 +25,7 @@ public class RobotTests : GameTest
     public void A_duck_robot_is_paid_a_hens_sale_value_per_delivered_bird(bool improve)
     {
         var store = new MemoryPrefsStore();
-        var f = WorkerFarm.Load(store, improve, hens: 0, duckArea: true);
+        var f = WorkerFarm.Load(store, improve, hens: 0, allAreas: true);
         f.Manager.isDuckAreaUnlocked = true;
         if (improve) f.Manager.SpawnDucksOnStart();
         f.Manager.henSaleAmount = new Money(1000);

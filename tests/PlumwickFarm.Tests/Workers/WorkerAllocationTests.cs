@@ -10,8 +10,8 @@ public class WorkerAllocationTests : GameTest
     // Every hen-area worker at work (catching, carrying, unloading into the queue, loading and handing in eggs,
     // the robot paying): once warmed up, the workers' frames allocate nothing. Left out are the frames where
     // something else reacts to their work with text or new objects: a payment (the display writes the amount),
-    // a coop or hatcher count (their labels), a pile growing and a chick grown into a new bird; and the totals'
-    // autosave is pushed past the run (it writes the changed totals as text).
+    // a coop or hatcher count (their labels), a pile growing and a chick grown into a new bird (the totals saved
+    // in those frames are text as well).
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -21,7 +21,6 @@ public class WorkerAllocationTests : GameTest
         for (int s = 0; s < 3; s++) WorkerFarm.HireHelper(store, s, 0);
         store.SetInt("IsBotsUnlocked0", 1);
         var f = WorkerFarm.Load(store, improveGamePlay);
-        f.Manager.autosaveInterval = 1e9f;
         f.Step(90);
 
         long allocated = 0;

@@ -5,6 +5,7 @@ using PlumwickFarm.Scenes;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Unlock;
 using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Tests.Workers;
@@ -20,6 +21,7 @@ public class WorkerEndToEndTests : GameTest
     [InlineData(FarmScenes.NewGamePlay)]
     public void A_hired_catcher_earns_the_hen_sale_for_every_bird_it_sells(string sceneName)
     {
+        UnlockAll.ForThisRun = true;                               // the helpers' ground and its hire points stand open
         var world = new World(new WorldOptions { Seed = 11, Log = new Log(new CaptureLogSink()) });
         FarmScenes.Register(world);
         world.Scenes.LoadScene(sceneName);

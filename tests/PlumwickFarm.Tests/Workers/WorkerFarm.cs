@@ -4,13 +4,14 @@ using PlumwickFarm.Engine;
 using PlumwickFarm.Production;
 using PlumwickFarm.Scenes;
 using PlumwickFarm.Tests.Scenes;
+using PlumwickFarm.Unlock;
 using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Tests.Workers;
 
 /// <summary>
-/// A headless farm for the workers, built from the game's layout: the hen area (shop, coop, hatcher) and, when
-/// asked, the duck area with a shop, coop and hatcher of its own laid out the same way. Hired flags written
+/// A headless farm for the workers, built from the game's layout (trees left out): the hen area open, or with
+/// <c>allAreas</c> every area with its shop, coop and hatcher. Hired flags written
 /// into the store before <see cref="Load"/> make the managers place those workers at start, as after a restart;
 /// a second load over the same store is the next launch.
 /// </summary>
@@ -31,35 +32,22 @@ public sealed class WorkerFarm
     }
 
     /// <param name="hens">Roaming hens at start.</param>
-    /// <param name="duckArea">Give the duck area its shop, coop and hatcher (the ducks are not spawned).</param>
-    public static WorkerFarm Load(IPrefsStore store, bool improveGamePlay = true, int hens = 75, bool duckArea = false,
-        Action<FarmLayout>? layout = null, int seed = 7)
+    /// <param name="allAreas">Every plate counts as paid (as with --unlock-all), so every area, building and hire point stands open.</param>
+    public static WorkerFarm Load(IPrefsStore store, bool improveGamePlay = true, int hens = 75, bool allAreas = true, int seed = 7)
     {
         var log = new CaptureLogSink();
         var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = new Log(log) });
-        var farmLayout = Layout(improveGamePlay, duckArea);
-        layout?.Invoke(farmLayout);
+        if (allAreas) UnlockAll.ForThisRun = true;
+        var layout = FarmLayouts.Create(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay, improveGamePlay);
+        layout.trees.Clear();
         world.Scenes.Register("Workers", scene =>
         {
-            var built = FarmSceneBuilder.Build(scene, farmLayout);
+            var built = FarmSceneBuilder.Build(scene, layout);
             built.Manager.totalHensAvailable = hens;
         });
         world.Scenes.LoadScene("Workers");
         world.Step(PlayFixture.Dt);
         return new WorkerFarm(world, FarmSceneBuilder.Last!, log);
-    }
-
-    public static FarmLayout Layout(bool improveGamePlay, bool duckArea)
-    {
-        var layout = FarmLayouts.Create(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay, improveGamePlay);
-        layout.trees.Clear();
-        if (!duckArea) return layout;
-        layout.farmBounds = new Vector4(-16f, -40f, 48f, 14f);
-        var ducks = layout.areas[1];
-        ducks.shop = new ShopLayout { slot = 1, unloadTag = "DuckShop", position = new Vector3(42f, 0f, 2f), cashKind = ObjectTypes.Duck };
-        ducks.buildings.Add(new BuildingLayout { kind = BuildingKinds.Coop, name = "DuckCoop", position = new Vector3(19f, 0f, 3.5f), objectTypes = ObjectTypes.Duck, slots = 10 });
-        ducks.buildings.Add(new BuildingLayout { kind = BuildingKinds.Hatcher, name = "DuckHatcher", position = new Vector3(33f, 0f, 2.5f), objectTypes = ObjectTypes.Duck, spawnOffset = new Vector3(0f, 0f, -5f), slots = 20 });
-        return layout;
     }
 
     /// <summary>Marks a helper hired as its panel does, so the next load places it.</summary>
