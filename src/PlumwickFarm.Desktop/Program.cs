@@ -93,8 +93,8 @@ public static class Program
     /// <summary>
     /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
     /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
-    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
-    /// unless --consent says otherwise.
+    /// window nobody can press Agree, so consent is "does not apply" there; --scene goes straight to a scene, so the
+    /// region is "unknown" (no dialog, not consented, asked at the next normal start); --consent overrides both.
     /// </summary>
     public static void InstallServices(HostOptions options, string dataDir, ILog log)
     {
@@ -102,7 +102,8 @@ public static class Program
         var ads = AdSimSettings.Load(dataDir, log);
         if (options.Ads is { } fill) ads = ads.WithFill(fill);
         if (options.Consent is { } consent) ads = ads with { Consent = consent };
-        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Headless) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Scene != null) ads = ads with { Consent = ConsentState.Unknown };
         GameServices.AdSettings = ads;
         GameServices.Notifications = new LocalNotificationStore(dataDir, log);
         GameServices.UrlOpener = new BrowserUrlOpener(log);
