@@ -107,6 +107,8 @@ public static class Program
         GameServices.AdSettings = ads;
         GameServices.Notifications = new LocalNotificationStore(dataDir, log);
         GameServices.UrlOpener = new BrowserUrlOpener(log);
+        // Reminders falling due while the window is minimised also go to the desktop (not in headless runs).
+        GameServices.SystemNotifier = options.Headless ? null : NotifySendNotifier.Find(log);
         GameServices.IsDevelopmentBuild = options.Dev;
     }
 
