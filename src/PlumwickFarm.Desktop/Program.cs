@@ -1,4 +1,5 @@
 using PlumwickFarm.Workers;
+using PlumwickFarm.Desktop.Audio;
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
@@ -38,52 +39,43 @@ public static class Program
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        var world = new World(new WorldOptions
-        {
-            Seed = seed,
-            Prefs = HostStorage.OpenPrefs(dataDir, log),
-            Log = log,
-            CatchExceptions = true,
-        });
-        // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
-        DataManager.Use(world);
-        // The game's sound requests play on the world's audio output (the window's device once it is open).
-        WorldSoundEffects.Install(world);
-        GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
-        InstallServices(options, dataDir, log);
-        RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
-        PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
-
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {GameScenes.StartScene}, {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
-            world.Dispose();
-            return ExitUnknownScene;
-        }
-        log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
-        // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
-        // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
-        if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
-        if (options.HireWorkers) WorkerHiring.HireAll(world.Prefs, scene, log);
-        if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
+        // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
+        // font, models): neither needs the other until the first frame. Sound is set up after that frame.
+        var audio = options.Headless ? null : new RaylibAudio(log);
+        var prepared = Task.Run(() => Prepare(options, dataDir, log, seed, scene, audio));
 
         using var signals = QuitSignals.Listen();
         GameServices.RequestQuit = signals.Request;
-        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title);
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir);
+        World world;
+        try { world = prepared.GetAwaiter().GetResult(); }
+        catch
+        {
+            window?.Dispose();
+            audio?.Dispose();
+            throw;
+        }
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {GameScenes.StartScene}, {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
+            window?.Dispose();
+            audio?.Dispose();
+            world.Dispose();
+            return ExitUnknownScene;
+        }
         if (window == null)
         {
+            audio?.Dispose();
             world.Dispose();
             return ExitNoDisplay;
         }
-        // Attached before the first scene is built, so sounds its objects start on creation are heard.
-        if (window is RaylibWindow raylibWindow) world.Audio = raylibWindow.Audio;
         var host = new GameHost(world, window, signals, Console.Out);
         try
         {
             return options.Bench
                 ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
-                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
+                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true);
         }
         finally
         {
@@ -93,10 +85,44 @@ public static class Program
     }
 
     /// <summary>
+    /// The world with its saves, settings, services and scenes, and (unless benchmarking, which loads its own
+    /// scenes) <paramref name="scene"/> loaded; sounds go to <paramref name="audio"/>. Runs beside the window's opening.
+    /// </summary>
+    private static World Prepare(HostOptions options, string dataDir, Log log, int seed, string scene, IAudioOutput? audio)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            Prefs = HostStorage.OpenPrefs(dataDir, log),
+            Log = log,
+            CatchExceptions = true,
+        });
+        // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
+        DataManager.Use(world);
+        // The game's sound requests play on the world's audio output; attached before the first scene is built,
+        // so sounds its objects start on creation are heard.
+        WorldSoundEffects.Install(world);
+        if (audio != null) world.Audio = audio;
+        GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
+        InstallServices(options, dataDir, log);
+        RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
+        if (!world.Scenes.IsRegistered(scene)) return world;
+        log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+        // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
+        // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
+        if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
+        if (options.HireWorkers) WorkerHiring.HireAll(world.Prefs, scene, log);
+        if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
+        if (!options.Bench) world.Scenes.LoadScene(scene);
+        return world;
+    }
+
+    /// <summary>
     /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
     /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
-    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
-    /// unless --consent says otherwise.
+    /// window nobody can press Agree, so consent is "does not apply" there; --scene goes straight to a scene, so the
+    /// region is "unknown" (no dialog, not consented, asked at the next normal start); --consent overrides both.
     /// </summary>
     public static void InstallServices(HostOptions options, string dataDir, ILog log)
     {
@@ -104,10 +130,13 @@ public static class Program
         var ads = AdSimSettings.Load(dataDir, log);
         if (options.Ads is { } fill) ads = ads.WithFill(fill);
         if (options.Consent is { } consent) ads = ads with { Consent = consent };
-        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Headless) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Scene != null) ads = ads with { Consent = ConsentState.Unknown };
         GameServices.AdSettings = ads;
         GameServices.Notifications = new LocalNotificationStore(dataDir, log);
         GameServices.UrlOpener = new BrowserUrlOpener(log);
+        // Reminders falling due while the window is minimised also go to the desktop (not in headless runs).
+        GameServices.SystemNotifier = options.Headless ? null : NotifySendNotifier.Find(log);
         GameServices.IsDevelopmentBuild = options.Dev;
     }
 

@@ -27,20 +27,31 @@ public sealed class RaylibWindow : IHostWindow
     private readonly FramePacer _pacer = new(TargetFps);
     private bool _uncapped;
 
-    private RaylibWindow(ILog log)
+    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs)
     {
         _log = log;
-        _font = FontLoader.Load(log);
+        _audio = audio;
+        long t0 = Stopwatch.GetTimestamp();
+        _font = FontLoader.Load(log, cacheDir, out bool cached);
+        long t1 = Stopwatch.GetTimestamp();
         _models = new GpuModels(log);
+        long t2 = Stopwatch.GetTimestamp();
         _scene = new SceneRenderer(_models);
         if (!_scene.ShaderReady) log.Write("The lighting shader did not compile; meshes will not show.");
+        long t3 = Stopwatch.GetTimestamp();
         _ui = new UiPainter(_font, new IconPainter(_font, log));
-        _audio = new RaylibAudio(log);
+        StartupPhases = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"window {windowMs:0} ms, font {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0} ms{(cached ? " (cached atlas)" : "")}, models {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0} ms, shaders {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0} ms");
     }
 
+    public string? StartupPhases { get; }
+
     /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display it can reach.</summary>
-    public static RaylibWindow? Open(ILog log, string title)
+    /// <param name="audio">The sound device (set up on its own thread); the window owns it from here on.</param>
+    /// <param name="cacheDir">Where the font atlas is cached between runs (null: built every time).</param>
+    internal static RaylibWindow? Open(ILog log, string title, RaylibAudio audio, string? cacheDir = null)
     {
+        long t0 = Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, title);
@@ -52,7 +63,7 @@ public sealed class RaylibWindow : IHostWindow
         SetExitKey(KeyboardKey.Null);
         // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
         SetTargetFPS(0);
-        return new RaylibWindow(log);
+        return new RaylibWindow(log, audio, cacheDir, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -101,6 +112,7 @@ public sealed class RaylibWindow : IHostWindow
         _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _counters.UiMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _counters.SwapMilliseconds = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        _audio.BeginSetUp();
         // Raylib's frame time runs from one frame's end to the next, so it includes this wait.
         if (!_uncapped) _pacer.Wait();
     }

@@ -35,6 +35,10 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        RewardedVideoHooks.ResetForTests();
+        Boosters.BoosterManager.ResetForTests();
+        Boosters.PetsManager.ResetForTests();
+        Boosters.PermanentEarningBonus.ResetForTests();
         AnalyticEvents.ResetForTests();
         AdsManager.ResetForTests();
         RewardButton.ResetForTests();
@@ -45,6 +49,13 @@ internal static class Singletons
         AndroidPushNotificationManager.ResetForTests();
         AwayCard.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
+        Production.BaseClass.ResetForTests();
+        Player.UpgradeManager.ResetForTests();
+        Unlock.NewUpgradeManager.ResetForTests();
+        MiniGames.MiniGamePrizeHooks.ResetForTests();
+        MiniGames.MiniGameManager.ResetForTests();
+        MiniGames.MiniGameParticleManager.ResetForTests();
+        MiniGames.GameControl.ResetForTests();
         HelperManager.ResetForTests();
         BotsManager.ResetForTests();
     }
