@@ -66,7 +66,9 @@ public class RobotTests : GameTest
         bird.GetComponent<NavAgent>()!.Enabled = false;
         bird.Transform.Position = robot.Transform.Position + new Vector3(distance, 0f, 0f);
         bird.SetActive(true);
-        f.Step(0.1);
+        // The frame of the first chase step: the timer, at 0 so far, runs out and restarts.
+        Assert.True(f.StepUntil(() => robot.ChaseTimeLeft > 0f, 1));
+        Assert.Same(bird.Transform, robot.target);
         Assert.Equal(after, robot.currentState);
         Assert.Equal(latched, robot.Detector!.isHenDetected);
         Assert.Equal(robot.chaseTime, robot.ChaseTimeLeft, 1);

@@ -33,7 +33,9 @@ public sealed class WorkerFarm
 
     /// <param name="hens">Roaming hens at start.</param>
     /// <param name="allAreas">Every plate counts as paid (as with --unlock-all), so every area, building and hire point stands open.</param>
-    public static WorkerFarm Load(IPrefsStore store, bool improveGamePlay = true, int hens = 75, bool allAreas = true, int seed = 7)
+    /// <param name="birdTopUp">Leave the booster checker's bird top-up on (off: the areas hold only the birds a test puts there).</param>
+    public static WorkerFarm Load(IPrefsStore store, bool improveGamePlay = true, int hens = 75, bool allAreas = true, int seed = 7,
+        bool birdTopUp = false)
     {
         var log = new CaptureLogSink();
         var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = new Log(log) });
@@ -47,7 +49,9 @@ public sealed class WorkerFarm
         });
         world.Scenes.LoadScene("Workers");
         world.Step(PlayFixture.Dt);
-        return new WorkerFarm(world, FarmSceneBuilder.Last!, log);
+        var farm = FarmSceneBuilder.Last!;
+        if (!birdTopUp) farm.Boosters.Extra.isSpawnBirdsContinuous = false;
+        return new WorkerFarm(world, farm, log);
     }
 
     /// <summary>Marks a helper hired as its panel does, so the next load places it.</summary>
