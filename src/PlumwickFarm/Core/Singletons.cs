@@ -3,6 +3,7 @@ using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Core;
 
@@ -48,9 +49,14 @@ internal static class Singletons
         AndroidPushNotificationManager.ResetForTests();
         AwayCard.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
+        Production.BaseClass.ResetForTests();
+        Player.UpgradeManager.ResetForTests();
+        Unlock.NewUpgradeManager.ResetForTests();
         MiniGames.MiniGamePrizeHooks.ResetForTests();
         MiniGames.MiniGameManager.ResetForTests();
         MiniGames.MiniGameParticleManager.ResetForTests();
         MiniGames.GameControl.ResetForTests();
+        HelperManager.ResetForTests();
+        BotsManager.ResetForTests();
     }
 }

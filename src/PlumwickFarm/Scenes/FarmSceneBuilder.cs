@@ -40,8 +40,15 @@ public static partial class FarmSceneBuilder
         public List<PlayerTrigger> PanelPoints = new();
         /// <summary>Spots, pads, zones and props by their layout name (helper paths: "HelperPath" + area + "_" + slot).</summary>
         public Dictionary<string, GameObject> Named = new();
+        public UpgradeManager Upgrades = null!;
+        /// <summary>The upgrade panel (shop pages in the newer scene, the building panel in the older).</summary>
+        public UpgradePanel UpgradePanel = null!;
+        /// <summary>The upgrade shop's pages by area index (newer scene; empty in the older).</summary>
+        public NewUpgradeManagerUi?[] UpgradePages = Array.Empty<NewUpgradeManagerUi?>();
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
+        /// <summary>Helpers, robots, their hire points and panels.</summary>
+        public WorkerSceneBuilder.BuiltWorkers Workers = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -104,6 +111,9 @@ public static partial class FarmSceneBuilder
         manager.shops = shops;
         BuildExtras(scene, layout, built);
         BuildPlates(scene, layout, built, built.Prices);
+        built.Upgrades = BuildUpgradeManager(scene, layout, built);
+        built.UpgradePanel = BuildUpgradePanel(scene, layout, built, built.Upgrades);
+        built.Workers = WorkerSceneBuilder.Build(scene, layout, built);
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
