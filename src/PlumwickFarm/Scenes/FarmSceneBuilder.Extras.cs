@@ -155,37 +155,20 @@ public static partial class FarmSceneBuilder
             volume.Tag = PlayerController.JackpotTag;
             volume.AddComponent(new BoxCollider { isTrigger = true, size = g.jackpotVolume, center = new Vector3(-2f, g.jackpotVolume.Y * 0.5f, 0f) });
         }
+        var panel = PanelPoint(scene, g.name + "Point", g.panelPoint, new Vector2(2.4f, 2.4f), g.shopType, 0, g.label, "game", PanelPad);
+        built.PanelPoints.Add(panel);
         built.Named[g.name] = machine;
-        // The game's own entry spot (built with the mini-games) goes into this holder at the panel point; the
-        // holder, not the spot, is what the egg plate shows, so the spot's own show/hide by setting stands.
-        var holder = scene.Create(g.name + "SpotHolder");
+        built.Named[panel.Name] = panel.GameObject;
+        // The machine and its point stand in a holder, which is what the egg plate shows: the mini-games show and
+        // hide the point and the machine themselves by their settings, and the plate must not undo that.
+        var holder = scene.Create(g.name + "Holder");
         holder.Transform.Position = g.panelPoint;
-        built.Named[holder.Name] = holder;
-        IntoGroup(built, machine, g.unlockId);
+        machine.Transform.SetParent(holder.Transform, true);
+        panel.Transform.SetParent(holder.Transform, true);
         IntoGroup(built, holder, g.unlockId);
         if (g.eggPlate < 0) return;
-        machine.SetActive(false);
         holder.SetActive(false);
-        var e = x.eggPlates[g.eggPlate];
-        built.EggPlates.Add(BuildEggPlate(scene, e, built, machine, holder));
-    }
-
-    /// <summary>
-    /// Puts the mini-games' entry spots where the farm's layout has their panel points, inside the holders the
-    /// egg plates open.
-    /// </summary>
-    public static void PlaceMiniGameSpots(Built built, PlayerTrigger?[] spots)
-    {
-        var games = built.Layout.extras.miniGames;
-        for (int i = 0; i < games.Count; i++)
-        {
-            var g = games[i];
-            if (g.index >= spots.Length || spots[g.index] is not { } spot) continue;
-            if (!built.Named.TryGetValue(g.name + "SpotHolder", out var holder)) continue;
-            spot.Transform.SetParent(holder.Transform, false);
-            spot.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            built.PanelPoints.Add(spot);
-        }
+        built.EggPlates.Add(BuildEggPlate(scene, x.eggPlates[g.eggPlate], built, holder));
     }
 
     private static AreaUnlockingWithEggs BuildEggPlate(Scene scene, EggPlateLayout e, Built built, params GameObject[] opens)

@@ -123,8 +123,7 @@ public static partial class FarmSceneBuilder
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
-        var games = MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
-        PlaceMiniGameSpots(built, games.Spots);
+        MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
         Last = built;
         return built;
     }
