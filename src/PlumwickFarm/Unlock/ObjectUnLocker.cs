@@ -154,8 +154,10 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
             StopReduceSound();
             return;
         }
-        unlockPrice -= detectableMoney;
-        manager.DetectMoney(detectableMoney);
+        // The last step takes only what is left of the price: a step larger than the rest must not overcharge.
+        var payment = detectableMoney.value > unlockPrice.value && unlockPrice.value > 0 ? unlockPrice : detectableMoney;
+        unlockPrice -= payment;
+        manager.DetectMoney(payment);
         // Written in the frame the balance falls (the manager writes its balance at the end of it), so the
         // file never holds one without the other.
         UnlockPrice = unlockPrice;

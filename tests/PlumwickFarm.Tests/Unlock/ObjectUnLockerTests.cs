@@ -126,6 +126,19 @@ public class ObjectUnLockerTests : GameTest
         Assert.True(plate.unlockPrice.value < price - step);
     }
 
+    // A step larger than what is left of the price takes only the rest.
+    [Fact]
+    public void The_last_step_takes_only_what_is_left_of_the_price()
+    {
+        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var plate = First(run);
+        run.SetMoney(1e6);
+        plate.unlockPrice = new Money(plate.detectableMoney.value * 2.5);
+        for (int i = 0; i < 3; i++) plate.ReduceAmount();
+        Assert.True(DataManager.IsUnlocked(plate.id));
+        Assert.Equal(1e6 - plate.detectableMoney.value * 2.5, run.Manager.totalMoney.value, 6);
+    }
+
     [Fact]
     public void A_price_that_reaches_exactly_0_unlocks_on_that_step()
     {
