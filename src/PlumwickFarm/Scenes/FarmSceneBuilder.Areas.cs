@@ -90,7 +90,7 @@ public static partial class FarmSceneBuilder
         wall.Transform.SetParent(parent, true);
     }
 
-    /// <summary>A shop with its unloading volume, its current-shop volume, its queue pile and, under the newer rule set, the butcher and the cash pile.</summary>
+    /// <summary>A shop with its unloading volume, its current-shop volume, its queue pile, the butcher and the cash pile.</summary>
     public static ShopManager BuildShop(Scene scene, ShopLayout layout, bool improveGamePlay)
     {
         var root = scene.Create("Shop" + layout.slot);
@@ -126,12 +126,11 @@ public static partial class FarmSceneBuilder
             FarmPrefabs.Plain("queued " + layout.cashKind, FarmPrefabs.BirdModel(layout.cashKind), FarmColors.ForKind(layout.cashKind), 0.8f),
             columns: 2, rows: 2, spacing: 0.8f, layerHeight: 0.55f, capacity: 60);
 
-        if (improveGamePlay)
-        {
-            shop.currencyStorage = Pile(scene, root.Transform, "CashPile", layout.cashPileOffset, FarmPrefabs.Banknote(layout.cashKind),
-                columns: 2, rows: 3, spacing: 0.75f, layerHeight: 0.14f, capacity: 400);
-            BuildButcher(scene, root.Transform, shop, layout);
-        }
+        // Both rule sets: helpers' birds join the queue, which only the butcher turns into cash (the farmer's own
+        // sales under the older rule set still pay at once).
+        shop.currencyStorage = Pile(scene, root.Transform, "CashPile", layout.cashPileOffset, FarmPrefabs.Banknote(layout.cashKind),
+            columns: 2, rows: 3, spacing: 0.75f, layerHeight: 0.14f, capacity: 400);
+        BuildButcher(scene, root.Transform, shop, layout);
         root.AddComponent(shop);
         return shop;
     }
