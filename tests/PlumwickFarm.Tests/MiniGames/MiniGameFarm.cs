@@ -40,6 +40,8 @@ public sealed class MiniGameFarm
         var log = new CaptureLogSink();
         var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = new Log(log) });
         FarmScenes.Register(world);
+        // The spots stand in the mini-game ground's part and behind their egg plates: open them all for the run.
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;
         world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
         world.Step(Dt);
         return new MiniGameFarm(world, log, store);
