@@ -265,7 +265,9 @@ public static partial class FarmLayouts
             x.miniGames.Add(new MiniGameSpotLayout
             {
                 index = i, name = g.name, shopType = g.type, position = new Vector3(60.5f, 0f, g.z), panelPoint = panel,
-                jackpotVolume = g.type == ShopType.JackPotGame ? new Vector3(7f, 3f, 7f) : Vector3.Zero,
+                // No "Jackpot Collider": walking into it would open the jackpot unpaid, and hiding and showing the
+                // farmer during the game re-fires it (free spins); the jackpot opens only through its paid panel.
+                jackpotVolume = Vector3.Zero,
                 label = "Play", unlockId = Ids.MiniGameLand, eggPlate = i,
             });
         }

@@ -4,6 +4,7 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
 using PlumwickFarm.Production;
+using PlumwickFarm.Unlock;
 
 namespace PlumwickFarm.Scenes;
 
@@ -58,6 +59,10 @@ public static partial class FarmSceneBuilder
         var go = scene.Create(area.kind + "Spawner");
         go.AddComponent(new SpawnObjects { bird = area.kind });
         IntoGroup(built, go, area.unlockId);
+        if (area.kind != ObjectTypes.Duck) return;
+        var opened = scene.Create(DuckAreaOpened.ObjectName);
+        opened.AddComponent(new DuckAreaOpened());
+        IntoGroup(built, opened, area.unlockId);
     }
 
     /// <summary>A coop (it stands open) with its bird intake; the egg pick-up comes with the coop.</summary>

@@ -176,6 +176,7 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
     {
         DataManager.IsUnlocked(id, true);
         targetObject?.SetActive(true);
+        targetObject?.GetComponent<UnlockPopUp>()?.Play();
         TutorialHook();
         if (canShowNextArea) OpenNext();
         TutorialProgress();

@@ -167,14 +167,22 @@ public class ObjectUnLockerTests : GameTest
         Assert.Equal(call.Length == 0 ? Array.Empty<string>() : new[] { call }, calls.Calls.ToArray());
     }
 
-    // A closed area keeps the farmer out at its gate; once its plate is paid the gate opens.
-    [Fact]
-    public void A_closed_area_s_gate_stops_the_farmer_until_its_plate_is_paid()
+    // A closed area keeps the farmer out at its gate; once its plate is paid the gate opens, the area counts as
+    // open and its opening is announced (the helpers' and robots' cue): newer ducks come from the spawner, older
+    // ones roamed behind the fence from the start.
+    [Theory]
+    [InlineData(FarmScenes.NewGamePlay2)]
+    [InlineData(FarmScenes.NewGamePlay)]
+    public void A_closed_area_s_gate_stops_the_farmer_until_its_plate_is_paid(string scene)
     {
-        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var run = FarmRun.Load(scene, new MemoryPrefsStore());
+        int announced = 0;
+        Action count = () => announced++;
+        EventManager.onNewAreaUnlocked += count;
         var bot = new FarmBot(run.World, run.Farm);
         var duck = run.Farm.Layout.areas[1];
         float gate = duck.frontGates[0], front = duck.boundary.maxZ + 1f;
+        int roaming = run.Manager.DucksParent?.Transform.ChildCount ?? 0;
         run.PutFarmer(new Vector3(gate, 0f, front + 1.5f));
         bot.Push(new Vector3(0f, 0f, -1f), 1.5);
         Assert.True(bot.FarmerPosition.Z > front, $"walked into the closed duck farm to {bot.FarmerPosition}");
@@ -183,10 +191,12 @@ public class ObjectUnLockerTests : GameTest
         run.StepSeconds(1.5);
         bot.Push(new Vector3(0f, 0f, -1f), 1.5);
         Assert.True(bot.FarmerPosition.Z < front - 2f, $"held at {bot.FarmerPosition}");
-        // The duck farm's birds arrive through its spawner.
         run.StepSeconds(2.5);
+        EventManager.onNewAreaUnlocked -= count;
         Assert.True(run.Manager.isDuckAreaUnlocked);
+        Assert.Equal(1, announced);
         Assert.True(run.Manager.DucksParent!.Transform.ChildCount > 0);
+        if (scene == FarmScenes.NewGamePlay) Assert.InRange(run.Manager.DucksParent.Transform.ChildCount, 1, roaming);   // none added
     }
 
     // Development runs with every plate open change nothing in the save.
