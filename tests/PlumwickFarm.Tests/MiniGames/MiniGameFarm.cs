@@ -14,15 +14,17 @@ public sealed class MiniGameFarm
     public const float Dt = 1f / 60f;
 
     public World World { get; }
+    public MemoryPrefsStore Store { get; }
     public CaptureLogSink Log { get; }
     public FarmSceneBuilder.Built Farm { get; }
     public MiniGameSceneBuilder.Built Games { get; }
     public GamePlayManager Manager => Farm.Manager;
     public MiniGameManager Mini => Games.Manager;
 
-    private MiniGameFarm(World world, CaptureLogSink log)
+    private MiniGameFarm(World world, CaptureLogSink log, MemoryPrefsStore store)
     {
         World = world;
+        Store = store;
         Log = log;
         Farm = FarmSceneBuilder.Last!;
         Games = MiniGameSceneBuilder.Last!;
@@ -42,7 +44,7 @@ public sealed class MiniGameFarm
         PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;
         world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
         world.Step(Dt);
-        return new MiniGameFarm(world, log);
+        return new MiniGameFarm(world, log, store);
     }
 
     public void StepSeconds(double seconds) => World.StepSeconds(seconds, Dt);

@@ -195,6 +195,9 @@ public class MiniGamePanelTests : GameTest
         Assert.Equal(spot.Transform.Position.X, farm.Farm.Player.Transform.Position.X, 3);
         Assert.False(panel.IsShown);
         Assert.False(ModalPanels.AnyOpen);
+        // The spent eggs and the prize are on record by the end of their frames.
+        Assert.Equal(1, farm.Store.GetInt("TotalObjectsredEggs", -1));
+        Assert.Equal(farm.Manager.totalMoney, PlumwickFarm.Core.Money.FromJson(farm.Store.GetString("TotalMoney"), null));
     }
 
     [Theory]
