@@ -180,6 +180,20 @@ public class UpgradeShopTests : GameTest
         Assert.Equal(5000, NewUpgradeManagerUi.PlayerSpeedUpgradeAmount.value);
     }
 
+    // Moved off the point (a camera flight, a teleport), the farmer leaves the panel behind: it closes.
+    [Fact]
+    public void The_panel_closes_when_the_farmer_is_moved_off_its_point()
+    {
+        var (run, _) = Open();
+        var shell = run.Farm.UpgradePanel;
+        run.StepSeconds(0.5);
+        Assert.True(shell.IsOpen);
+        run.Farm.Player.Transform.Position += new System.Numerics.Vector3(0f, 0f, UpgradePanel.LeaveDistance + 0.5f);
+        run.StepSeconds(0.5);
+        Assert.False(shell.panel!.IsShown);
+        Assert.False(PlumwickFarm.Ui.ModalPanels.AnyOpen);
+    }
+
     // The panel opens over the farm and stops the farmer's steering; Esc (or its close button) closes it.
     [Fact]
     public void The_panel_is_modal_and_the_back_key_closes_it()
