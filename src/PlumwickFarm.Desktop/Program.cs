@@ -35,7 +35,7 @@ public static class Program
         }
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
-        var log = HostStorage.OpenLog(dataDir);
+        var log = HostStorage.OpenLog(dataDir, options.Verbose);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var world = new World(new WorldOptions
         {
@@ -59,20 +59,26 @@ public static class Program
             return ExitUnknownScene;
         }
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+        if (!options.Verbose && !options.Bench) Console.WriteLine($"{GameInfo.Title}: saves and log in {dataDir} (--verbose echoes the log here).");
         // The remote settings cycle runs once per process before the first scene, as the start-up scene runs it:
         // values fetched from remote-config.json in one run apply from the next.
         RemoteAbTesting.StartCycle(world, GameServices.RemoteConfig);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
 
         using var signals = QuitSignals.Listen();
-        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title);
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, world.Prefs, options.Verbose);
         if (window == null)
         {
             world.Dispose();
             return ExitNoDisplay;
         }
         // Attached before the first scene is built, so sounds its objects start on creation are heard.
-        if (window is RaylibWindow raylibWindow) world.Audio = raylibWindow.Audio;
+        if (window is RaylibWindow raylibWindow)
+        {
+            world.Audio = raylibWindow.Audio;
+            VibrationDevice.Current = new GamepadRumble();
+        }
+        UrlOpenerHooks.Current = new DesktopUrlOpener(log);
         var host = new GameHost(world, window, signals, Console.Out);
         try
         {

@@ -40,7 +40,7 @@ public sealed class GameHost
             _world.Scenes.LoadScene(scene);
             while (true)
             {
-                if (_signals.QuitRequested || _window.CloseRequested)
+                if (_signals.QuitRequested || _window.CloseRequested || _world.QuitRequested)
                 {
                     if (screenshotPath != null && FramesRun > 0) _window.Present(_world, screenshotPath);
                     break;

@@ -6,7 +6,7 @@ namespace PlumwickFarm.Desktop.Host;
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE] [--verbose]";
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
@@ -19,6 +19,8 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
+    /// <summary>Echo the whole log (and raylib's messages) on the console; without it the console stays quiet.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -32,6 +34,7 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;

@@ -23,33 +23,82 @@ public sealed class RaylibWindow : IHostWindow
     private readonly Font _font;
     private bool _focused = true;
     private bool _minimised;
+    private bool _fullscreen;
+    private WindowPlacement _placement;
     private RenderCounters _counters;
 
-    private RaylibWindow(ILog log)
+    private RaylibWindow(ILog log, WindowPlacement placement)
     {
         _log = log;
+        _placement = placement;
+        _fullscreen = placement.Fullscreen;
         _font = FontLoader.Load(log);
         _models = new GpuModels(log);
         _scene = new SceneRenderer(_models);
         if (!_scene.ShaderReady) log.Write("The lighting shader did not compile; meshes will not show.");
         _ui = new UiPainter(_font, new IconPainter(_font, log));
+        AlsaQuiet.Install();
         _audio = new RaylibAudio(log);
     }
 
-    /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display it can reach.</summary>
-    public static RaylibWindow? Open(ILog log, string title)
+    /// <summary>
+    /// Opens the window where it was left (size, position and fullscreen from <paramref name="prefs"/>, checked).
+    /// Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display it can reach.
+    /// raylib's own messages below errors reach the console only when <paramref name="verbose"/>.
+    /// </summary>
+    public static RaylibWindow? Open(ILog log, string title, IPrefsStore? prefs = null, bool verbose = false)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(DefaultWidth, DefaultHeight, title);
+        prefs ??= new MemoryPrefsStore();
+        var wanted = WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, 0, 0, log);
+        InitWindow(wanted.Width, wanted.Height, title);
         if (!IsWindowReady())
         {
             log.Write("The window could not be opened.");
             return null;
         }
+        int monitor = GetCurrentMonitor();
+        var placement = WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, GetMonitorWidth(monitor), GetMonitorHeight(monitor), log);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (placement.Width != wanted.Width || placement.Height != wanted.Height) SetWindowSize(placement.Width, placement.Height);
+        if (placement.HasPosition) SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen) ToggleBorderlessWindowed();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(TargetFps);
-        return new RaylibWindow(log);
+        return new RaylibWindow(log, placement);
+    }
+
+    /// <summary>Fullscreen (a borderless window over the monitor) or back to the window as it was.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    public void ToggleFullscreenMode()
+    {
+        ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+        _placement = _placement with { Fullscreen = _fullscreen };
+        _placementDirty = true;
+    }
+
+    private bool _placementDirty;
+
+    /// <summary>Keeps the windowed size and position (and the fullscreen switch) in the store whenever they change.</summary>
+    private void TrackPlacement(IPrefsStore prefs)
+    {
+        if (!_fullscreen && !_minimised)
+        {
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            var pos = GetWindowPosition();
+            int x = (int)pos.X, y = (int)pos.Y;
+            if (w != _placement.Width || h != _placement.Height || x != _placement.X || y != _placement.Y)
+            {
+                _placement = _placement with { Width = w, Height = h, X = x, Y = y, HasPosition = true };
+                _placementDirty = true;
+            }
+        }
+        if (!_placementDirty) return;
+        _placementDirty = false;
+        _placement.Save(prefs);
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -75,7 +124,10 @@ public sealed class RaylibWindow : IHostWindow
             _minimised = minimised;
             world.Pause(minimised);
         }
-        _input.Poll(world.Input);
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenMode();
+        TrackPlacement(world.Prefs);
+        _input.Poll(world.Input, alt);
         _audio.Update();
         return GetFrameTime();
     }

@@ -69,6 +69,11 @@ public sealed class World : IDisposable
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
     public bool IsQuitting => _quitting;
+    /// <summary>The game asked to end (a Quit button); the host then runs the quit path and closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run through the normal quit path.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Number of components currently receiving Update (a cheap health figure for benchmarks).</summary>
     public int UpdatingComponents => Lifecycle.UpdateCount;

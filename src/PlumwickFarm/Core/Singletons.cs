@@ -34,5 +34,16 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        UiManager.ResetForTests();
+        SoundManager.ResetForTests();
+        VibrationManager.ResetForTests();
+        VibrationDevice.ResetForTests();
+        PauseController.ResetForTests();
+        PauseMenu.ResetForTests();
+        RateUsManager.ResetForTests();
+        BoosterUiHooks.ResetForTests();
+        MiniGameUiHooks.ResetForTests();
+        UiServiceHooks.ResetForTests();
+        UrlOpenerHooks.ResetForTests();
     }
 }
