@@ -50,7 +50,7 @@ public static partial class InterfaceBuilder
         highlight.cornerRadius = 21f;
         highlight.raycastTarget = false;
         var shine = button.GameObject.AddComponent(new UiShine { highlight = highlight });
-        var logo = UiBuilder.Image(button.Transform, "AdLogo", UiAnchor.TopLeft, new Vector2(40f, 28f), new Vector2(-12f, -12f), Color.White);
+        var logo = UiBuilder.Image(button.Transform, "AdLogo", UiAnchor.TopLeft, new Vector2(52f, 34f), new Vector2(-14f, -14f), Color.White);
         logo.icon = "ad";
         logo.raycastTarget = false;
         var look = button.GameObject.AddComponent(new EffectDisable { button = button, Text = text, adsLogo = logo, shine = shine });

@@ -1,0 +1,169 @@
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
+using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Ui;
+
+namespace PlumwickFarm.Tests.Ui;
+
+public class OfferAndPrizeTests : GameTest
+{
+    [Theory]
+    [InlineData("MagnetBooster", "for 20 sec.")]
+    [InlineData("HenIntoEgg", "for 20 seconds.")]
+    [InlineData("infinityBooster", "for 3 minutes")]
+    public void A_timed_offer_shows_its_duration_text(string tag, string text)
+    {
+        var farm = UiFarm.Start();
+        farm.Manager.OpenBoosterOfferByTag(tag);
+        var detail = tag switch
+        {
+            "MagnetBooster" => farm.Manager.magneticBoosterTimerText!,
+            "HenIntoEgg" => farm.Manager.henIntoEggBoosterTimerText!,
+            _ => farm.Manager.infinityBoosterTimerText!,
+        };
+        Assert.Equal(text, detail.text);
+    }
+
+    [Theory]
+    [InlineData(false, 20f)]
+    [InlineData(true, 5f)]     // a running magnet keeps its own countdown: opening and declining gives no free time
+    public void Opening_the_magnet_offer_writes_the_booster_timer_only_while_no_magnet_runs(bool running, float timer)
+    {
+        var farm = UiFarm.Start();
+        farm.Boosters.IsMagnetBoosterActive = running;
+        farm.Boosters.IsHenIntoEggBoosterActive = running;
+        farm.Manager.ActiveMagneticBoosterPanel();
+        farm.Manager.DeActiveMagneticBoosterPanel();
+        farm.Manager.ActiveHenIntoEggBoosterPanel();
+        Assert.Equal(timer, farm.Boosters.magnetTimer);
+        Assert.Equal(timer, farm.Boosters.henIntoEggTimer);
+    }
+
+    // Claim orders: magnet starts then closes; infinity and cloud close then start; hen into egg converts and
+    // closes through the decline path, so it asks for an interstitial like a decline.
+    [Theory]
+    [InlineData("magnet", "magnet", 0)]
+    [InlineData("cloud", "cloud", 0)]
+    [InlineData("infinity", "infinity", 0)]
+    [InlineData("hen into egg", "check parent,percentage", 1)]
+    public void Watching_an_offers_video_claims_it_and_closes_the_panel(string key, string calls, int interstitials)
+    {
+        var farm = UiFarm.Start();
+        farm.Services.VideoReady = true;
+        var tag = key switch { "magnet" => "MagnetBooster", "cloud" => "CloudBooster", "infinity" => "infinityBooster", _ => "HenIntoEgg" };
+        farm.Manager.OpenBoosterOfferByTag(tag);
+        farm.StepFrames(2);
+        farm.Ui.Buttons[key].Click();
+        Assert.Equal(calls.Split(','), farm.Boosters.Calls);
+        Assert.Equal(interstitials, farm.Services.Interstitials);
+        farm.StepSeconds(0.15);
+        Assert.False(ModalPanels.AnyOpen);
+    }
+
+    [Fact]
+    public void Declining_an_offer_closes_it_and_asks_for_an_interstitial_and_the_watch_button_is_dead_without_a_video()
+    {
+        var farm = UiFarm.Start();
+        farm.Manager.ActiveCloudBoosterPanel();
+        farm.StepFrames(2);
+        var watch = farm.Ui.Buttons["cloud"];
+        Assert.False(watch.interactable);
+        watch.Click();
+        Assert.Empty(farm.Services.Videos);
+        farm.Ui.Buttons["cloud no"].Click();
+        Assert.Equal(1, farm.Services.Interstitials);
+        Assert.Empty(farm.Boosters.Calls);
+    }
+
+    // The built farm has one coop and one hatcher, in the hen area: pads of the other kinds open nothing.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(-1, false)]
+    public void A_super_offer_opens_only_for_a_hatcher_or_coop_that_exists(int index, bool opens)
+    {
+        var farm = UiFarm.Start();
+        farm.Manager.ActiveChickenBoosterPanel(index);
+        Assert.Equal(opens, farm.Manager.chickenBooster!.IsShown);
+        farm.Manager.HideChickenBoosterPanel();
+        farm.Manager.ActiveEggBoosterPanel(index);
+        Assert.Equal(opens, farm.Manager.eggBooster!.IsShown);
+        if (opens)
+        {
+            Assert.Equal("25 chicks.", farm.Manager.chickenBoosterText!.text);
+            Assert.Equal(farm.Farm.CoopsByKind[0]!.eggsProduceWithBooster + " eggs.", farm.Manager.eggBoosterText!.text);
+        }
+        else Assert.Contains(farm.Log.Lines, l => l.Contains("not opened"));
+    }
+
+    [Fact]
+    public void The_super_hatcher_claim_hatches_the_offers_hatcher_and_the_super_egg_claim_drops_the_coops_eggs()
+    {
+        var farm = UiFarm.Start();
+        farm.Services.VideoReady = true;
+        farm.Manager.ActiveChickenBoosterPanel(0);
+        farm.StepFrames(2);
+        farm.Ui.Buttons["super hatcher"].Click();
+        Assert.True(farm.Farm.HatchersByKind[0]!.BurstChicksLeft > 0);
+        Assert.False(farm.Manager.chickenBooster!.IsShown);
+
+        int before = farm.Farm.CoopsByKind[0]!.EggsInBasket;
+        farm.Manager.ActiveEggBoosterPanel(0);
+        farm.StepFrames(2);
+        farm.Ui.Buttons["super egg"].Click();
+        Assert.False(farm.Manager.eggBooster!.IsShown);
+        farm.StepSeconds(4);                     // the eggs roll down to the basket
+        Assert.True(farm.Farm.CoopsByKind[0]!.EggsInBasket > before);
+        Assert.Equal(new[] { RewardType.SuperHatcherOne, RewardType.SuperEggBoosterOne }, farm.Services.Videos);
+    }
+
+    // Ball drop: red egg price × (multiplier × eggs per game); claim pays once, double twice.
+    [Theory]
+    [InlineData(10, 2, 3, false, "$60", 60)]
+    [InlineData(10, 2, 3, true, "$60", 120)]
+    [InlineData(200, 2, 1, false, "$400", 400)]
+    public void The_ball_drop_prize_is_paid_once_or_twice_then_the_coins_show_and_the_camera_returns(
+        int redEggPrice, int eggsPerGame, int multiplier, bool doubled, string text, double paid)
+    {
+        var farm = UiFarm.Start();
+        farm.Game.redEggSaleAmount = new Money(redEggPrice);
+        Preferences.Instance.RequireEggsForMiniGameTwo = eggsPerGame;
+        var before = farm.Game.totalMoney;
+        farm.Services.VideoReady = true;
+        farm.Manager.CalculateRewardOnDropEgg(multiplier);
+        farm.Manager.ActiveMiniGameCongratsPanel();
+        farm.StepFrames(2);
+        Assert.Equal(text, farm.Manager.totalRewardText!.text);
+        farm.Ui.Buttons[doubled ? "ball drop double" : "ball drop claim"].Click();
+        Assert.Equal(before.value + paid, farm.Game.totalMoney.value);
+        Assert.False(farm.Manager.miniGameCongratsPanel!.IsShown);
+        Assert.True(farm.Manager.coinCollectionParticle!.ActiveSelf);
+
+        farm.StepSeconds(1.15);
+        Assert.Empty(farm.MiniGames.Calls);
+        farm.StepSeconds(0.1);
+        Assert.Equal(new[] { "camera back" }, farm.MiniGames.Calls);
+        farm.StepSeconds(0.3);
+        Assert.False(farm.Manager.coinCollectionParticle.ActiveSelf);
+
+        farm.Manager.ClaimMiniGameReward();      // a second press pays nothing more
+        Assert.Equal(before.value + paid, farm.Game.totalMoney.value);
+    }
+
+    [Fact]
+    public void The_jackpot_prize_shows_its_amount_and_Esc_takes_the_plain_claim()
+    {
+        var farm = UiFarm.Start();
+        var before = farm.Game.totalMoney;
+        farm.Manager.CalculateJackPortReward(new Money(1500));
+        farm.Manager.EnableCongratsPanel();
+        Assert.Equal("$" + new Money(1500).ConvertToString(), farm.Manager.totalJackPortRewardText!.text);
+        farm.Press(Key.Escape);
+        Assert.Equal(before.value + 1500, farm.Game.totalMoney.value);
+        farm.StepSeconds(1.3);
+        Assert.Equal(new[] { "camera back from jackpot" }, farm.MiniGames.Calls);
+        Assert.False(farm.Ui.PauseMenu.IsOpen);
+    }
+}
