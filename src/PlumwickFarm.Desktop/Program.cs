@@ -49,23 +49,26 @@ public static class Program
         // The game's sound requests play on the world's audio output (the window's device once it is open).
         WorldSoundEffects.Install(world);
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
-        RegisterScenes(world);
+        InstallServices(options, dataDir, log);
+        RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
 
-        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.DefaultScene);
+        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         if (!world.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {GameScenes.StartScene}, {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
             world.Dispose();
             return ExitUnknownScene;
         }
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
         if (!options.Verbose && !options.Bench) Console.WriteLine($"{GameInfo.Title}: saves and log in {dataDir} (--verbose echoes the log here).");
-        // The remote settings cycle runs once per process before the first scene, as the start-up scene runs it:
-        // values fetched from remote-config.json in one run apply from the next.
-        RemoteAbTesting.StartCycle(world, GameServices.RemoteConfig);
+        // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
+        // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
+        if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
 
         using var signals = QuitSignals.Listen();
+        GameServices.RequestQuit = signals.Request;
         IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, world.Prefs, options.Verbose);
         if (window == null)
         {
@@ -78,7 +81,6 @@ public static class Program
             world.Audio = raylibWindow.Audio;
             VibrationDevice.Current = new GamepadRumble();
         }
-        UrlOpenerHooks.Current = new DesktopUrlOpener(log);
         var host = new GameHost(world, window, signals, Console.Out);
         try
         {
@@ -86,13 +88,36 @@ public static class Program
                 ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
                 : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
         }
-        finally { WorldSoundEffects.Uninstall(); }
+        finally
+        {
+            WorldSoundEffects.Uninstall();
+            GameServices.RequestQuit = null;
+        }
+    }
+
+    /// <summary>
+    /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
+    /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
+    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
+    /// unless --consent says otherwise.
+    /// </summary>
+    public static void InstallServices(HostOptions options, string dataDir, ILog log)
+    {
+        GameServices.Analytics = new JsonlAnalyticsSink(dataDir, log);
+        var ads = AdSimSettings.Load(dataDir, log);
+        if (options.Ads is { } fill) ads = ads.WithFill(fill);
+        if (options.Consent is { } consent) ads = ads with { Consent = consent };
+        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
+        GameServices.AdSettings = ads;
+        GameServices.Notifications = new LocalNotificationStore(dataDir, log);
+        GameServices.UrlOpener = new BrowserUrlOpener(log);
+        GameServices.IsDevelopmentBuild = options.Dev;
     }
 
     /// <summary>The game's scenes and the benchmark's.</summary>
-    public static void RegisterScenes(World world)
+    public static void RegisterScenes(World world, int benchBirds = BenchScenes.DefaultBirds)
     {
         GameScenes.RegisterAll(world);
-        BenchScenes.Register(world);
+        BenchScenes.Register(world, benchBirds);
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using PlumwickFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,10 +8,13 @@ using static Raylib_cs.Raylib;
 namespace PlumwickFarm.Desktop.Audio;
 
 /// <summary>
-/// Raylib's audio device with the synthesised clips. Without a device (no sound card) it reports itself
-/// unavailable and every call does nothing. One-shots rotate over a few copies per clip so they can overlap.
-/// Loops play on streams that <see cref="Update"/> keeps fed from the clip, wrapping from its end straight to its
-/// start, so a loop never pauses at its seam (replaying a sound once it has ended leaves a gap of up to a frame).
+/// Raylib's audio device with the synthesised clips. The clips are synthesised and the device opened on a worker
+/// thread, off the first frame's path; until that is done one-shots are skipped and loops wait to start. Without a
+/// device (no sound card) every call does nothing. A device that does not keep time (see <see cref="DevicePace"/>) is
+/// closed again after its first second, and the game goes on silent, its loops running on the clock, rather than
+/// spin a core mixing for nobody. One-shots rotate over a few copies per clip so they can overlap. Loops play on
+/// streams that <see cref="Update"/> keeps fed from the clip, wrapping from its end straight to its start, so a
+/// loop never pauses at its seam.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -17,46 +23,75 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Frames per stream chunk: 2048 at 22.05 kHz is 93 ms, and a stream holds two chunks.</summary>
     private const int ChunkFrames = 2048;
 
+    /// <summary>Frames the device has mixed, counted on its thread.</summary>
+    private static long _framesMixed;
+
+    private readonly ILog _log;
+    private readonly Task<string?> _setUp;
     private readonly Dictionary<string, Sound[]> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, short[]> _samples = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
     private readonly AudioStream[] _loopStreams = new AudioStream[MaxLoops];
     private readonly bool[] _streamLoaded = new bool[MaxLoops];
+    private readonly string?[] _loopClipNames = new string?[MaxLoops];
     private readonly short[]?[] _loopClips = new short[MaxLoops][];
+    private readonly float[] _loopVolumes = new float[MaxLoops];
+    private readonly bool[] _loopStarted = new bool[MaxLoops];
     private readonly int[] _loopPositions = new int[MaxLoops];
     private readonly int[] _loopIds = new int[MaxLoops];
     private readonly short[] _chunk = new short[ChunkFrames];
+    private readonly DevicePace _pace = new();
     private int _lastLoopId;
+    private bool _settled;
+    private bool _device;
 
     public RaylibAudio(ILog log)
     {
+        _log = log;
+        _setUp = Task.Run(SetUp);
+    }
+
+    /// <summary>True until the device is found missing; a device closed for not keeping time still counts.</summary>
+    public bool IsAvailable => !_settled || _device || _pace.KeepsTime == false;
+
+    /// <summary>The device is open and playing (false before set-up ends, without a device, or once closed).</summary>
+    public bool IsPlaying => _settled && _device;
+
+    public bool HasClip(string clip) => IsAvailable && Array.IndexOf(SoundSynth.ClipNames, clip) >= 0;
+
+    /// <summary>Synthesises every clip, opens the device and loads the clips into it; returns a line for the log, if any.</summary>
+    private string? SetUp()
+    {
+        var rendered = new short[SoundSynth.ClipNames.Length][];
+        for (int i = 0; i < rendered.Length; i++) rendered[i] = SoundSynth.Render(SoundSynth.ClipNames[i]);
         InitAudioDevice();
-        IsAvailable = IsAudioDeviceReady();
-        if (!IsAvailable)
+        if (!IsAudioDeviceReady())
         {
-            log.Write("No audio device; the game runs silent.");
-            return;
+            CloseAudioDevice();
+            return "No audio device; the game runs silent.";
         }
         SetAudioStreamBufferSizeDefault(ChunkFrames);
-        foreach (var name in SoundSynth.ClipNames)
+        for (int i = 0; i < rendered.Length; i++)
         {
-            var samples = SoundSynth.Render(name);
-            _samples[name] = samples;
+            string name = SoundSynth.ClipNames[i];
+            _samples[name] = rendered[i];
             var copies = new Sound[CopiesPerClip];
-            copies[0] = Load(samples);
-            for (int i = 1; i < CopiesPerClip; i++) copies[i] = LoadSoundAlias(copies[0]);
+            copies[0] = Load(rendered[i]);
+            for (int k = 1; k < CopiesPerClip; k++) copies[k] = LoadSoundAlias(copies[0]);
             _clips[name] = copies;
             _next[name] = 0;
         }
+        unsafe { AttachAudioMixedProcessor(&CountMixed); }
+        _device = true;
+        return null;
     }
 
-    public bool IsAvailable { get; }
-
-    public bool HasClip(string clip) => _clips.ContainsKey(clip);
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void CountMixed(void* buffer, uint frames) => Interlocked.Add(ref _framesMixed, frames);
 
     public void PlayOneShot(string clip, float volume = 1f)
     {
-        if (!IsAvailable || !_clips.TryGetValue(clip, out var copies)) return;
+        if (!IsPlaying || !_clips.TryGetValue(clip, out var copies)) return;
         int i = _next[clip];
         _next[clip] = (i + 1) % copies.Length;
         SetSoundVolume(copies[i], Math.Clamp(volume, 0f, 1f));
@@ -65,47 +100,104 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public int StartLoop(string clip, float volume = 1f)
     {
-        if (!IsAvailable || !_samples.TryGetValue(clip, out var samples) || samples.Length == 0) return 0;
+        if (!HasClip(clip)) return 0;
         int slot = Array.IndexOf(_loopIds, 0);
         if (slot < 0) return 0;
-        if (!_streamLoaded[slot])
-        {
-            _loopStreams[slot] = LoadAudioStream(SoundSynth.SampleRate, 16, 1);
-            _streamLoaded[slot] = true;
-        }
-        var stream = _loopStreams[slot];
-        _loopClips[slot] = samples;
-        _loopPositions[slot] = 0;
-        Feed(slot);
-        SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
-        PlayAudioStream(stream);
+        _loopClipNames[slot] = clip;
+        _loopVolumes[slot] = Math.Clamp(volume, 0f, 1f);
+        _loopStarted[slot] = false;
         _loopIds[slot] = ++_lastLoopId;
+        if (IsPlaying) StartStream(slot);
         return _lastLoopId;
     }
 
     public void SetLoopVolume(int voice, float volume)
     {
         int slot = SlotOf(voice);
-        if (slot >= 0) SetAudioStreamVolume(_loopStreams[slot], Math.Clamp(volume, 0f, 1f));
+        if (slot < 0) return;
+        _loopVolumes[slot] = Math.Clamp(volume, 0f, 1f);
+        if (_loopStarted[slot]) SetAudioStreamVolume(_loopStreams[slot], _loopVolumes[slot]);
     }
 
     public void StopLoop(int voice)
     {
         int slot = SlotOf(voice);
         if (slot < 0) return;
-        StopAudioStream(_loopStreams[slot]);
+        if (_loopStarted[slot]) StopAudioStream(_loopStreams[slot]);
+        _loopStarted[slot] = false;
         _loopClips[slot] = null;
+        _loopClipNames[slot] = null;
         _loopIds[slot] = 0;
     }
 
     public bool IsLoopPlaying(int voice) => SlotOf(voice) >= 0;
 
-    /// <summary>Once per frame: tops up every playing loop's stream with the next chunks of its clip.</summary>
+    private bool _paused, _pausedApplied;
+
+    /// <summary>Master volume 0 while paused (applied on the game thread once the device is up); loops keep streaming.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set => _paused = value;
+    }
+
+    /// <summary>
+    /// Once per frame: takes over the device when its set-up has finished (starting the loops asked for meanwhile),
+    /// judges whether it keeps time, and tops up every playing loop's stream with the next chunks of its clip.
+    /// </summary>
     public void Update()
     {
-        if (!IsAvailable) return;
+        if (!_settled)
+        {
+            if (!_setUp.IsCompleted) return;
+            Settle();
+        }
+        if (!_device) return;
+        if (_pausedApplied != _paused)
+        {
+            _pausedApplied = _paused;
+            SetMasterVolume(_paused ? 0f : 1f);
+        }
+        if (_pace.Observe(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Interlocked.Read(ref _framesMixed)) == false)
+        {
+            _log.Write("The audio device takes sound faster than it can play it (a null device?); it is closed and the game runs silent.");
+            CloseDevice();
+            return;
+        }
         for (int i = 0; i < MaxLoops; i++)
-            if (_loopIds[i] != 0) Feed(i);
+            if (_loopStarted[i]) Feed(i);
+    }
+
+    private void Settle()
+    {
+        _settled = true;
+        string? line;
+        try { line = _setUp.Result; }
+        catch (AggregateException e)
+        {
+            line = $"The audio device could not be set up ({e.InnerException?.Message}); the game runs silent.";
+            _device = false;
+        }
+        if (line != null) _log.Write(line);
+        if (!_device) return;
+        for (int i = 0; i < MaxLoops; i++)
+            if (_loopIds[i] != 0 && !_loopStarted[i]) StartStream(i);
+    }
+
+    private void StartStream(int slot)
+    {
+        if (!_samples.TryGetValue(_loopClipNames[slot]!, out var samples) || samples.Length == 0) return;
+        if (!_streamLoaded[slot])
+        {
+            _loopStreams[slot] = LoadAudioStream(SoundSynth.SampleRate, 16, 1);
+            _streamLoaded[slot] = true;
+        }
+        _loopClips[slot] = samples;
+        _loopPositions[slot] = 0;
+        _loopStarted[slot] = true;
+        Feed(slot);
+        SetAudioStreamVolume(_loopStreams[slot], _loopVolumes[slot]);
+        PlayAudioStream(_loopStreams[slot]);
     }
 
     private unsafe void Feed(int slot)
@@ -132,13 +224,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Unloads every stream and clip and closes the device; loops keep their handles and "play" on silently.</summary>
+    private void CloseDevice()
     {
-        if (!IsAvailable) return;
+        if (!_device) return;
+        _device = false;
+        unsafe { DetachAudioMixedProcessor(&CountMixed); }
         for (int i = 0; i < MaxLoops; i++)
         {
-            if (_loopIds[i] != 0) StopLoop(_loopIds[i]);
+            if (_loopStarted[i]) StopAudioStream(_loopStreams[i]);
+            _loopStarted[i] = false;
             if (_streamLoaded[i]) UnloadAudioStream(_loopStreams[i]);
+            _streamLoaded[i] = false;
         }
         foreach (var copies in _clips.Values)
         {
@@ -147,5 +244,16 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
         _clips.Clear();
         CloseAudioDevice();
+    }
+
+    public void Dispose()
+    {
+        if (!_settled)
+        {
+            try { _setUp.Wait(); }
+            catch (AggregateException) { }
+            Settle();
+        }
+        CloseDevice();
     }
 }

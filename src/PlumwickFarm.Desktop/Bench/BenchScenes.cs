@@ -4,8 +4,8 @@ using PlumwickFarm.Engine;
 namespace PlumwickFarm.Desktop.Bench;
 
 /// <summary>
-/// Scenes for <c>--bench</c>: "Bench" holds 400 wandering birds (100 of each kind) in view, 20 buildings and a
-/// full HUD; "BenchEmpty" holds only the camera, to compare against. "Gallery" lines up every model close to
+/// Scenes for <c>--bench</c>: "Bench" holds a crowd of wandering birds (400 unless <c>--birds</c> says, the four
+/// kinds in turn) in view, 20 buildings and a full HUD; "BenchEmpty" holds only the camera, to compare against. "Gallery" lines up every model close to
 /// the camera, for looking at them.
 /// </summary>
 public static class BenchScenes
@@ -13,15 +13,19 @@ public static class BenchScenes
     public const string Bench = "Bench";
     public const string Empty = "BenchEmpty";
     public const string Gallery = "Gallery";
-    public const int Birds = 400;
+    public const int DefaultBirds = 400;
+    /// <summary>The yard holding <see cref="DefaultBirds"/> (metres either side of the centre, x and z).</summary>
+    public static readonly Vector2 YardHalfSize = new(13, 8);
+    /// <summary>Most the yard grows in depth for a bigger crowd; its width already fills the picture's near edge.</summary>
+    public const float MaxYardGrowth = 1.2f;
     public const int Buildings = 20;
 
     public static readonly string[] Names = { Bench, Empty, Gallery };
     private static readonly string[] BenchLabels = { "0/10", "3/20", "5/10", "7/20", "9/10", "12/20", "10/10", "15/20", "2/10", "20/20" };
 
-    public static void Register(World world)
+    public static void Register(World world, int birds = DefaultBirds)
     {
-        world.Scenes.Register(Bench, BuildBench);
+        world.Scenes.Register(Bench, scene => BuildBench(scene, birds));
         world.Scenes.Register(Empty, scene => AddCamera(scene));
         world.Scenes.Register(Gallery, BuildGallery);
     }
@@ -83,7 +87,11 @@ public static class BenchScenes
         bar.AddComponent(new UiImage { fillMethod = FillMethod.Horizontal, color = new Color(0.3f, 0.85f, 0.35f) }).FillAmount = fill;
     }
 
-    private static void BuildBench(Scene scene)
+    /// <summary>Half the yard's size for a crowd: deeper for a bigger crowd, up to <see cref="MaxYardGrowth"/>, so every bird stays on screen.</summary>
+    public static Vector2 YardHalfSizeFor(int birds) =>
+        YardHalfSize with { Y = YardHalfSize.Y * Math.Clamp(birds / (float)DefaultBirds, 1f, MaxYardGrowth) };
+
+    private static void BuildBench(Scene scene, int birds)
     {
         var ground = Prop(scene, ModelIds.Plane, Vector3.Zero, new Vector3(8, 1, 8), 0);
         ground.castShadow = false;
@@ -101,9 +109,9 @@ public static class BenchScenes
         }
 
         string[] kinds = { ModelIds.Hen, ModelIds.Duck, ModelIds.Goose, ModelIds.Turkey };
-        var min = new Vector2(-13, -8);
-        var max = new Vector2(13, 8);
-        for (int i = 0; i < Birds; i++)
+        var max = YardHalfSizeFor(birds);
+        var min = -max;
+        for (int i = 0; i < birds; i++)
         {
             var at = new Vector3(scene.Random.Range(min.X, max.X), 0, scene.Random.Range(min.Y, max.Y));
             var r = Prop(scene, kinds[i % kinds.Length], at, new Vector3(1.3f), scene.Random.Range(0f, 360f));

@@ -10,7 +10,11 @@ namespace PlumwickFarm.Desktop.Host;
 /// </summary>
 public sealed class GameHost
 {
-    public const int BenchWarmupFrames = 60;
+    /// <summary>Game time each bench scene runs undrawn before it is measured: every bird of the farm has left its
+    /// first idle spell by then (10–19 s), and the code of the frame step is compiled and warm.</summary>
+    public const float BenchWarmupSeconds = 25f;
+    /// <summary>Drawn frames after the undrawn warm-up and before measuring: the drawing path warms up.</summary>
+    public const int BenchWarmupFrames = 30;
     public const int BenchDefaultFrames = 300;
 
     private readonly World _world;
@@ -40,7 +44,7 @@ public sealed class GameHost
             _world.Scenes.LoadScene(scene);
             while (true)
             {
-                if (_signals.QuitRequested || _window.CloseRequested || _world.QuitRequested)
+                if (_signals.QuitRequested || _window.CloseRequested)
                 {
                     if (screenshotPath != null && FramesRun > 0) _window.Present(_world, screenshotPath);
                     break;
@@ -61,8 +65,9 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Measures frame times of an empty scene and of <paramref name="scene"/>, one after the other, uncapped;
-    /// prints median and 99th percentile of each and their ratio.
+    /// Measures frame times of an empty scene and of <paramref name="scene"/>, one after the other, uncapped, each
+    /// after <see cref="BenchWarmupSeconds"/> of game time stepped at 1/60 s without drawing; prints median and 99th
+    /// percentile of each, the CPU time of the whole process per frame, and their ratio.
     /// </summary>
     public int RunBench(string emptyScene, string scene, int frames)
     {
@@ -86,16 +91,28 @@ public sealed class GameHost
     private (FrameStats total, FrameStats step)? Measure(string scene, int frames)
     {
         _world.Scenes.LoadScene(scene);
+        _window.BeginFrame(_world);
+        for (float t = 0f; t < BenchWarmupSeconds; t += NullWindow.FixedStep)
+        {
+            if (_signals.QuitRequested || _window.CloseRequested) return null;
+            _world.Step(NullWindow.FixedStep);
+        }
         var total = new FrameStats(frames);
         var step = new FrameStats(frames);
         var scenePass = new FrameStats(frames);
         var uiPass = new FrameStats(frames);
         var swap = new FrameStats(frames);
-        long gcBefore = 0;
+        long gcBefore = 0, wallStart = 0;
+        var cpuBefore = TimeSpan.Zero;
         for (int i = 0; i < BenchWarmupFrames + frames; i++)
         {
             if (_signals.QuitRequested || _window.CloseRequested) return null;
-            if (i == BenchWarmupFrames) gcBefore = GC.CollectionCount(0);
+            if (i == BenchWarmupFrames)
+            {
+                gcBefore = GC.CollectionCount(0);
+                cpuBefore = Environment.CpuUsage.TotalTime;
+                wallStart = Stopwatch.GetTimestamp();
+            }
             long t0 = Stopwatch.GetTimestamp();
             float dt = _window.BeginFrame(_world);
             _world.Step(dt);
@@ -111,9 +128,12 @@ public sealed class GameHost
             uiPass.Add(pass.UiMilliseconds);
             swap.Add(pass.SwapMilliseconds);
         }
+        double cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
+        double wallMs = Stopwatch.GetElapsedTime(wallStart).TotalMilliseconds;
         var c = _window.Counters;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench scene={scene} frames={frames} median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
+            $"bench scene={scene} frames={frames} warmup={BenchWarmupSeconds:0}s median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
+            $"cpu-per-frame={cpuMs / Math.Max(1, frames):0.00}ms cores={cpuMs / Math.Max(1e-6, wallMs):0.00} " +
             $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);

@@ -2,11 +2,14 @@ using System.Globalization;
 
 namespace PlumwickFarm.Desktop.Host;
 
-/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench</c>.</summary>
+/// <summary>The command line: <c>--scene NAME --data-dir DIR --seed N --frames N --screenshot FILE --headless --bench --birds N --unlock-all</c>.</summary>
 public sealed record HostOptions
 {
     public const string Usage =
-        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--remote-config FILE] [--verbose]";
+        "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--verbose]";
+    /// <summary>Most birds the bench scene can be asked for.</summary>
+    public const int MaxBirds = 20000;
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
@@ -16,8 +19,18 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     /// <summary>A JSON file of remote settings (key → text) to fetch instead of the data folder's remote-config.json.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>Birds in the bench scene (null: its default crowd).</summary>
+    public int? Birds { get; init; }
     public bool Headless { get; init; }
+    /// <summary>How the simulated ad service fills (overrides ads-sim.json).</summary>
+    public Services.AdFillMode? Ads { get; init; }
+    /// <summary>The consent region the simulated ad service reports (overrides ads-sim.json).</summary>
+    public Services.ConsentState? Consent { get; init; }
+    /// <summary>Development build: the ad debugger opens, F4 raises the low-memory warning.</summary>
+    public bool Dev { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
+    public bool UnlockAll { get; init; }
     public bool Help { get; init; }
     /// <summary>Echo the whole log (and raylib's messages) on the console; without it the console stays quiet.</summary>
     public bool Verbose { get; init; }
@@ -35,6 +48,26 @@ public sealed record HostOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--ads":
+                    if (!Value(args, ref i, arg, out var adsText, out error)) return null;
+                    if (!Services.AdSimSettings.TryParseFill(adsText, out var fill))
+                    {
+                        error = $"--ads needs fill, nofill, flaky or instant, not '{adsText}'.";
+                        return null;
+                    }
+                    o = o with { Ads = fill };
+                    break;
+                case "--consent":
+                    if (!Value(args, ref i, arg, out var consentText, out error)) return null;
+                    if (!Services.AdSimSettings.TryParseConsent(consentText, out var consent))
+                    {
+                        error = $"--consent needs applies, not-applies or unknown, not '{consentText}'.";
+                        return null;
+                    }
+                    o = o with { Consent = consent };
+                    break;
+                case "--unlock-all": o = o with { UnlockAll = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;
@@ -69,6 +102,15 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Frames = frames };
+                    break;
+                case "--birds":
+                    if (!Value(args, ref i, arg, out var birdsText, out error)) return null;
+                    if (!int.TryParse(birdsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int birds) || birds < 0 || birds > MaxBirds)
+                    {
+                        error = $"--birds needs a whole number from 0 to {MaxBirds}, not '{birdsText}'.";
+                        return null;
+                    }
+                    o = o with { Birds = birds };
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";

@@ -26,6 +26,8 @@ public sealed class RaylibWindow : IHostWindow
     private bool _fullscreen;
     private WindowPlacement _placement;
     private RenderCounters _counters;
+    private readonly FramePacer _pacer = new(TargetFps);
+    private bool _uncapped;
 
     private RaylibWindow(ILog log, WindowPlacement placement)
     {
@@ -65,7 +67,8 @@ public sealed class RaylibWindow : IHostWindow
         if (placement.HasPosition) SetWindowPosition(placement.X, placement.Y);
         if (placement.Fullscreen) ToggleBorderlessWindowed();
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(TargetFps);
+        // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
+        SetTargetFPS(0);
         return new RaylibWindow(log, placement);
     }
 
@@ -150,9 +153,15 @@ public sealed class RaylibWindow : IHostWindow
         _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _counters.UiMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _counters.SwapMilliseconds = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        // Raylib's frame time runs from one frame's end to the next, so it includes this wait.
+        if (!_uncapped) _pacer.Wait();
     }
 
-    public void SetUncapped(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);
+    public void SetUncapped(bool uncapped)
+    {
+        _uncapped = uncapped;
+        _pacer.Reset();
+    }
 
     private void WriteScreenshot(string path)
     {

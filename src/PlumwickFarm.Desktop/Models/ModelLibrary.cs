@@ -12,6 +12,8 @@ public static class ModelLibrary
 {
     /// <summary>A small lit blob for particles (8 triangles, diameter 1).</summary>
     public const string Particle = "Particle";
+    /// <summary>Side of the plane model (metres at scale 1): a flat square facing +Y about the origin.</summary>
+    public const float PlaneSize = 10f;
     /// <summary>The soft ground shadow (a flat disc, radius 0.5).</summary>
     public const string Shadow = "Shadow";
 
@@ -30,7 +32,7 @@ public static class ModelLibrary
         ModelIds.Sphere => Make(b => b.Ellipsoid(Vector3.Zero, new Vector3(0.5f), 12, 8, White)),
         ModelIds.Cylinder => Make(b => b.Cylinder(new Vector3(0, -1, 0), 0.5f, 0.5f, 2f, 12, White)),
         ModelIds.Cone => Make(b => b.Cylinder(Vector3.Zero, 0.5f, 0f, 1f, 12, White)),
-        ModelIds.Plane => Make(b => b.Plane(Vector3.Zero, 10f, 10f, White)),
+        ModelIds.Plane => Make(b => b.Plane(Vector3.Zero, PlaneSize, PlaneSize, White)),
         ModelIds.Capsule => Make(Capsule),
         ModelIds.Farmer => Make(Farmer),
         ModelIds.Hen => Make(Hen),

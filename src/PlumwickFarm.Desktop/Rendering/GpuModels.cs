@@ -44,12 +44,14 @@ internal sealed class GpuModels : IDisposable
         }
         _slots = slots.ToArray();
         CubeSlot = _byId[ModelIds.Cube];
+        PlaneSlot = _byId[ModelIds.Plane];
         ParticleSlot = _byId[ModelLibrary.Particle];
         ShadowSlot = _byId[ModelLibrary.Shadow];
     }
 
     public int Count => _slots.Length;
     public int CubeSlot { get; }
+    public int PlaneSlot { get; }
     public int ParticleSlot { get; }
     public int ShadowSlot { get; }
 

@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 
 namespace PlumwickFarm.Desktop.Rendering;
 
-/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "gear", "pause", "infinity", "magnet", "cloud").</summary>
+/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game", "gear", "pause", "infinity", "magnet", "cloud").</summary>
 internal sealed class IconPainter
 {
     private static readonly RColor Magenta = new(255, 0, 255, 255);
@@ -94,6 +94,47 @@ internal sealed class IconPainter
                 DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y, s * 0.9f, s * 0.5f), C(235, 242, 250, tint));
                 for (int i = -1; i <= 1; i++)
                     DrawLineEx(c + new Vector2(i * s * 0.35f, s * 0.65f), c + new Vector2(i * s * 0.35f - s * 0.1f, s * 0.95f), MathF.Max(2f, s * 0.1f), C(90, 160, 240, tint));
+                break;
+            case "upgrade":
+                DrawCircleV(c, s, C(120, 80, 220, tint));
+                DrawTriangle(c + new Vector2(0, -s * 0.7f), c + new Vector2(-s * 0.55f, -s * 0.05f), c + new Vector2(s * 0.55f, -s * 0.05f), C(255, 255, 255, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.22f, c.Y - s * 0.1f, s * 0.44f, s * 0.72f), C(255, 255, 255, tint));
+                break;
+            case "robot":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.55f, s * 1.6f, s * 1.3f), 0.3f, 4, C(120, 170, 220, tint));
+                DrawLineEx(c + new Vector2(0, -s * 0.55f), c + new Vector2(0, -s * 0.9f), MathF.Max(2f, s * 0.12f), C(80, 110, 150, tint));
+                DrawCircleV(c + new Vector2(0, -s * 0.92f), s * 0.14f, C(255, 90, 90, tint));
+                DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.05f), s * 0.2f, C(255, 255, 255, tint));
+                DrawCircleV(c + new Vector2(s * 0.35f, -s * 0.05f), s * 0.2f, C(255, 255, 255, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y + s * 0.38f, s * 0.8f, s * 0.12f), C(60, 80, 110, tint));
+                break;
+            case "coop":
+                DrawTriangle(c + new Vector2(0, -s * 0.95f), c + new Vector2(-s, -s * 0.15f), c + new Vector2(s, -s * 0.15f), C(200, 60, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.78f, c.Y - s * 0.18f, s * 1.56f, s * 1.05f), C(235, 90, 70, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.25f, c.Y + s * 0.25f, s * 0.5f, s * 0.62f), C(120, 60, 40, tint));
+                break;
+            case "hatcher":
+                DrawRectangleRec(new Rectangle(c.X - s * 0.85f, c.Y + s * 0.2f, s * 1.7f, s * 0.65f), C(160, 170, 185, tint));
+                DrawCircleSector(c + new Vector2(0, s * 0.2f), s * 0.8f, 180, 360, 12, C(150, 215, 255, tint));
+                DrawEllipse((int)c.X, (int)(c.Y - s * 0.05f), s * 0.25f, s * 0.32f, C(255, 246, 225, tint));
+                break;
+            case "bridge":
+                DrawRectangleRec(new Rectangle(c.X - s, c.Y + s * 0.35f, s * 2f, s * 0.5f), C(80, 160, 230, tint));
+                DrawRing(c + new Vector2(0, s * 0.45f), s * 0.6f, s * 0.85f, 180, 360, 12, C(170, 120, 70, tint));
+                DrawRectangleRec(new Rectangle(c.X - s, c.Y - s * 0.45f, s * 2f, s * 0.2f), C(170, 120, 70, tint));
+                break;
+            case "pet":
+                DrawCircleV(c + new Vector2(0, s * 0.3f), s * 0.5f, C(245, 150, 60, tint));
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = MathF.PI * (1.15f + 0.233f * i);
+                    DrawCircleV(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.72f + new Vector2(0, s * 0.2f), s * 0.2f, C(245, 150, 60, tint));
+                }
+                break;
+            case "game":
+                DrawCircleV(c, s, C(230, 70, 170, tint));
+                DrawPoly(c, 5, s * 0.6f, -90, C(255, 220, 60, tint));
+                DrawPoly(c, 5, s * 0.6f, -54, C(255, 220, 60, tint));
                 break;
             default:
                 if (_reported.Add(icon)) _log.Write($"Unknown icon '{icon}'.");

@@ -10,7 +10,10 @@ namespace PlumwickFarm.Desktop.Rendering;
 /// <summary>
 /// Draws the world's mesh renderers through the main camera: culls by bounding sphere, groups by model and
 /// draws each group with one instanced call (opaque, then ground shadows, particles, see-through objects).
-/// Renderers whose material asks for a rim or stripes are drawn one by one with their own values.
+/// Renderers whose material asks for a rim or stripes are drawn one by one with their own values. Flat ground
+/// (upright planes seen from above) is drawn first, unblended, with a shader that does no
+/// per-pixel lighting (see <see cref="ShaderSource.FlatFragment"/>); when a piece of it fills the picture the colour
+/// clear is skipped.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,12 +26,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader _lit = new(lit: true, effects: false);
     private readonly SceneShader _effects = new(lit: true, effects: true);
     private readonly SceneShader _unlit = new(lit: false, effects: false);
+    private readonly SceneShader _flatFog = SceneShader.Flat(fog: true);
+    private readonly SceneShader _flatClear = SceneShader.Flat(fog: false);
     private RMaterial _material;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _clear;
     private readonly InstanceBatch _shadows = new();
     private readonly InstanceBatch _particles = new();
     private readonly InstanceBatch _one = new();
+    private readonly InstanceBatch _flat = new();
+    private readonly Vector3[] _corners = new Vector3[GroundView.CornerCount];
+    private float _flatMinY, _flatMaxY;
+    private bool _groundFillsPicture;
     private readonly List<(int slot, Matrix4x4 m, MeshRenderer r)> _special = new();
     private RenderCounters _counters;
     private int _unflushed;
@@ -43,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < models.Count; i++) { _opaque[i] = new InstanceBatch(); _clear[i] = new InstanceBatch(); }
     }
 
-    public bool ShaderReady => _lit.Ready && _effects.Ready && _unlit.Ready;
+    public bool ShaderReady => _lit.Ready && _effects.Ready && _unlit.Ready && _flatFog.Ready && _flatClear.Ready;
     public RenderCounters Counters => _counters;
 
     /// <summary>Clears to the camera's sky and draws the 3D world; the UI is drawn afterwards by the caller.</summary>
@@ -56,14 +65,17 @@ internal sealed class SceneRenderer : IDisposable
             ClearBackground(new Raylib_cs.Color(150, 206, 245, 255));
             return;
         }
-        ClearBackground(camera.backgroundColor.ToRaylib());
         float aspect = width / (float)Math.Max(1, height);
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
-        var frustum = new Frustum(view * projection);
+        var viewProjection = view * projection;
+        var frustum = new Frustum(viewProjection);
+        bool haveCorners = GroundView.FrustumCorners(viewProjection, _corners);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Gather(world, frustum);
+        Gather(world, frustum, camera.Transform.Position, haveCorners);
         _counters.GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        // Ground that fills the picture paints every pixel: only depth needs clearing under it.
+        if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) ClearBackground(camera.backgroundColor.ToRaylib());
 
         var dummy = new Camera3D(DummyEye, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         BeginMode3D(dummy);
@@ -73,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetFrameUniforms(world, camera);
 
+        DrawFlat(camera.Transform.Position, FogRange(camera), haveCorners);
         for (int s = 0; s < _models.Count; s++) Flush(s, _opaque[s]);
         if (_shadows.Count > 0)
         {
@@ -95,11 +108,16 @@ internal sealed class SceneRenderer : IDisposable
         _unflushed = 0;
     }
 
-    private void Gather(World world, in Frustum frustum)
+    private void Gather(World world, in Frustum frustum, Vector3 eye, bool haveCorners)
     {
         var renderers = world.Render.Renderers;
         bool shadows = world.Render.ShadowsEnabled;
         _special.Clear();
+        _groundFillsPicture = false;
+        _flatMinY = float.MaxValue;
+        _flatMaxY = float.MinValue;
+        int planeSlot = _models.PlaneSlot;
+        var planeHalf = new Vector2(Models.ModelLibrary.PlaneSize * 0.5f);
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
@@ -132,11 +150,20 @@ internal sealed class SceneRenderer : IDisposable
                 _special.Add((slot, m, r));
                 continue;
             }
+            if (slot == planeSlot && c.A >= 0.999f && IsFlatFromAbove(m, sy, eye))
+            {
+                if (!_groundFillsPicture && haveCorners) _groundFillsPicture = GroundView.CoversPicture(_corners, m, planeHalf);
+                _flatMinY = MathF.Min(_flatMinY, m.M42);
+                _flatMaxY = MathF.Max(_flatMaxY, m.M42);
+                Tint(ref m, c);
+                _flat.Add(Matrix4x4.Transpose(m));
+                continue;
+            }
             Tint(ref m, c);
             (c.A < 0.999f ? _clear[slot] : _opaque[slot]).Add(Matrix4x4.Transpose(m));
         }
 
-        var sources = world.Render.ParticleSources;
+        var sources = world.Render.ParticlesEnabled ? world.Render.ParticleSources : default;
         for (int s = 0; s < sources.Length; s++)
         {
             var src = sources[s];
@@ -152,6 +179,28 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>A plane lying level (its up axis straight up) with the eye above it: its face points up at every pixel.</summary>
+    private static bool IsFlatFromAbove(in Matrix4x4 m, float upLength, Vector3 eye) =>
+        upLength > 1e-6f && MathF.Abs(m.M21) <= upLength * 1e-4f && MathF.Abs(m.M23) <= upLength * 1e-4f && m.M22 > 0f && eye.Y > m.M42;
+
+    /// <summary>
+    /// The flat ground, first (as before, so where a building's foot meets it at the same depth the building still
+    /// wins), without blending (it is opaque), and without fog when none of it reaches the fog.
+    /// </summary>
+    private void DrawFlat(Vector3 eye, Vector2 fogRange, bool haveCorners)
+    {
+        if (_flat.Count == 0) return;
+        bool fogFree = haveCorners && GroundView.FarthestVisible(_corners, _flatMinY, _flatMaxY, eye) < fogRange.X;
+        _material.Shader = fogFree ? _flatClear.Shader : _flatFog.Shader;
+        Rlgl.DisableColorBlend();
+        Flush(_models.PlaneSlot, _flat);
+        Rlgl.EnableColorBlend();
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>Distance fog from 18 % to 60 % of the far plane (metres).</summary>
+    private static Vector2 FogRange(Engine.Camera camera) => new(camera.farClipPlane * 0.18f, camera.farClipPlane * 0.6f);
 
     private static void Tint(ref Matrix4x4 m, EColor c)
     {
@@ -217,11 +266,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rw = world.Render;
         var light = Vector3.Normalize(rw.LightDirection);
-        float far = camera.farClipPlane;
-        var fogRange = new Vector2(far * 0.18f, far * 0.6f);
+        var fogRange = FogRange(camera);
         _lit.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
         _effects.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
         _unlit.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
+        _flatFog.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
+        _flatClear.SetFrame(light, Rgb(rw.LightColor), Rgb(rw.AmbientSky), Rgb(rw.AmbientGround), camera.Transform.Position, Rgb(camera.backgroundColor), fogRange);
         _material.Shader = _lit.Shader;
     }
 
@@ -232,5 +282,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _effects.Dispose();
         _unlit.Dispose();
+        _flatFog.Dispose();
+        _flatClear.Dispose();
     }
 }

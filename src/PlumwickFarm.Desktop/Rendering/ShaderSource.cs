@@ -37,7 +37,15 @@ internal static class ShaderSource
     /// shadows: the tinted colour as it is, no light, no fog).
     /// </summary>
     public static string Fragment(bool lit, bool effects) =>
-        "#version 330\n" + (lit ? "#define LIT\n" : "") + (effects ? "#define EFFECTS\n" : "") + FragmentBody;
+        "#version 330\n" + (lit ? "#define LIT\n#define FOG\n" : "") + (effects ? "#define EFFECTS\n" : "") + FragmentBody;
+
+    /// <summary>
+    /// The fragment stage for flat ground seen from above: its face points straight up everywhere, so its light is one
+    /// colour per frame (<c>flatLight</c>: the sky's ambient plus the sun at its height) and no normal is worked out
+    /// per pixel. With <paramref name="fog"/> the distance fog is added, for when some of the ground reaches it.
+    /// </summary>
+    public static string FlatFragment(bool fog) =>
+        "#version 330\n#define FLAT\n" + (fog ? "#define FOG\n" : "") + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 fragWorld;
@@ -48,6 +56,11 @@ internal static class ShaderSource
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        #endif
+        #ifdef FLAT
+        uniform vec3 flatLight;
+        #endif
+        #ifdef FOG
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -68,8 +81,13 @@ internal static class ShaderSource
             }
         #endif
             vec3 c = base;
-        #ifdef LIT
+        #ifdef FOG
             vec3 toEye = viewPos - fragWorld;
+        #endif
+        #ifdef FLAT
+            c = base * flatLight;
+        #endif
+        #ifdef LIT
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -82,6 +100,8 @@ internal static class ShaderSource
                 c += vec3(f * rim.y);
             }
         #endif
+        #endif
+        #ifdef FOG
             float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c = mix(c, fogColor, fog);
         #endif

@@ -14,4 +14,6 @@ public interface IAudioOutput
     void SetLoopVolume(int voice, float volume);
     void StopLoop(int voice);
     bool IsLoopPlaying(int voice);
+    /// <summary>Silences the whole output while set (an ad on screen); loops keep their place. A device without a master switch ignores it.</summary>
+    bool Paused { get => false; set { } }
 }

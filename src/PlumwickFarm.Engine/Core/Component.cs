@@ -12,7 +12,8 @@ namespace PlumwickFarm.Engine;
 ///   start phase or the next update phase, whichever comes first), only while enabled.</item>
 /// <item>Each frame, in order: <see cref="FixedUpdate"/> (zero or more times, one per fixed physics step),
 ///   <see cref="OnTriggerEnter"/>/<see cref="OnTriggerExit"/> (after each physics step),
-///   <see cref="Update"/>, timers and coroutines, tweens, <see cref="LateUpdate"/>.</item>
+///   <see cref="Update"/>, timers and coroutines, tweens, <see cref="LateUpdate"/>, then (after destroys and
+///   scene loads) <see cref="WriteSavedState"/>, and the prefs store commits.</item>
 /// <item><see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>, <see cref="OnApplicationQuit"/> —
 ///   when the host reports them, to every enabled component of every active object.</item>
 /// <item><see cref="OnDisable"/> — each time it stops being enabled-and-active (also before destruction).</item>
@@ -31,7 +32,7 @@ public abstract partial class Component
     internal bool DestroyPending;
     internal bool Destroyed;
     internal bool StartQueued;
-    internal int UpdateIndex = -1, LateIndex = -1, FixedIndex = -1;
+    internal int UpdateIndex = -1, LateIndex = -1, FixedIndex = -1, SaveIndex = -1;
     internal ComponentTypeInfo TypeInfo = null!;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -65,6 +66,13 @@ public abstract partial class Component
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
+    /// <summary>
+    /// The save rule: write every saved value that changed (the store skips values that did not). Called on
+    /// every enabled component at the end of each frame, after everything else in it, just before the store
+    /// commits that frame as one transaction; and before the pause, focus and quit flushes. So the file on disk
+    /// always holds the end of one whole frame. Keep it cheap and allocation-free when nothing changed.
+    /// </summary>
+    protected internal virtual void WriteSavedState() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }

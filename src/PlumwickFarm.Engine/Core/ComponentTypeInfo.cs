@@ -12,6 +12,7 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasLateUpdate;
     public readonly bool HasFixedUpdate;
     public readonly bool HasTriggers;
+    public readonly bool HasSavedState;
 
     private ComponentTypeInfo(Type type)
     {
@@ -19,6 +20,7 @@ internal sealed class ComponentTypeInfo
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasTriggers = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit");
+        HasSavedState = Overrides(type, "WriteSavedState");
     }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));

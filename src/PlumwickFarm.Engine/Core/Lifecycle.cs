@@ -7,6 +7,7 @@ internal sealed class Lifecycle
     private readonly HookList _update = new(static c => ref c.UpdateIndex);
     private readonly HookList _late = new(static c => ref c.LateIndex);
     private readonly HookList _fixed = new(static c => ref c.FixedIndex);
+    private readonly HookList _save = new(static c => ref c.SaveIndex);
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _deferred = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -65,6 +66,7 @@ internal sealed class Lifecycle
             if (info.HasUpdate) _update.Add(c);
             if (info.HasLateUpdate) _late.Add(c);
             if (info.HasFixedUpdate) _fixed.Add(c);
+            if (info.HasSavedState) _save.Add(c);
             if (!c.Started && !c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
             c.OnEnable();
         }
@@ -73,6 +75,7 @@ internal sealed class Lifecycle
             _update.Remove(c);
             _late.Remove(c);
             _fixed.Remove(c);
+            _save.Remove(c);
             _world.Timers.OwnerDisabled(c);
             c.OnDisable();
         }
@@ -113,6 +116,22 @@ internal sealed class Lifecycle
     public void Update() => Run(_update, HookKind.Update);
     public void LateUpdate() => Run(_late, HookKind.Late);
 
+    /// <summary>
+    /// Every enabled component writes the saved state that changed (started or not: a component made this frame
+    /// saves its starting state). Runs last in a frame, just before the prefs store commits, and before each flush.
+    /// </summary>
+    public void WriteSavedState()
+    {
+        var list = _save;
+        int n = list.Snapshot;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c != null) Invoke(c, HookKind.Save);
+        }
+        list.Compact();
+    }
+
     private void Run(HookList list, HookKind kind)
     {
         int n = list.Snapshot;
@@ -125,7 +144,7 @@ internal sealed class Lifecycle
         list.Compact();
     }
 
-    private enum HookKind { Start, Fixed, Update, Late }
+    private enum HookKind { Start, Fixed, Update, Late, Save }
 
     private void Invoke(Component c, HookKind kind)
     {
@@ -141,7 +160,8 @@ internal sealed class Lifecycle
             case HookKind.Start: c.Start(); break;
             case HookKind.Fixed: c.FixedUpdate(); break;
             case HookKind.Update: c.Update(); break;
-            default: c.LateUpdate(); break;
+            case HookKind.Late: c.LateUpdate(); break;
+            default: c.WriteSavedState(); break;
         }
     }
 

@@ -20,7 +20,8 @@ public sealed class WorldOptions
 /// Everything one running game owns: scenes, the frame clock, physics, timers, tweens, the prefs store and the log.
 /// The host calls <see cref="Step"/> once per frame with the real frame time; tests call it with a fixed step.
 /// Frame order: pointer events to widgets, starts, fixed steps (FixedUpdate, physics and triggers, repeated per 0.02 s of game time),
-/// starts again, Update, timers and coroutines, tweens, LateUpdate, destroys, scene loads, prefs commit.
+/// starts again, Update, timers and coroutines, tweens, LateUpdate, destroys, scene loads, saved state written
+/// (<see cref="Component.WriteSavedState"/>), prefs commit.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -69,11 +70,6 @@ public sealed class World : IDisposable
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
     public bool IsQuitting => _quitting;
-    /// <summary>The game asked to end (a Quit button); the host then runs the quit path and closes.</summary>
-    public bool QuitRequested { get; private set; }
-
-    /// <summary>Asks the host to end the run through the normal quit path.</summary>
-    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Number of components currently receiving Update (a cheap health figure for benchmarks).</summary>
     public int UpdatingComponents => Lifecycle.UpdateCount;
@@ -113,6 +109,7 @@ public sealed class World : IDisposable
             Lifecycle.LateUpdate();
             Lifecycle.CommitDestroys();
             Scenes.ProcessLoads();
+            Lifecycle.WriteSavedState();
         }
         finally
         {
@@ -138,12 +135,14 @@ public sealed class World : IDisposable
     public void Pause(bool paused)
     {
         Lifecycle.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+        Lifecycle.WriteSavedState();
         Prefs.Save();
     }
 
     public void Focus(bool focused)
     {
         Lifecycle.Broadcast(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+        Lifecycle.WriteSavedState();
         Prefs.Save();
     }
 
@@ -155,6 +154,7 @@ public sealed class World : IDisposable
         Lifecycle.Broadcast(static c => c.OnApplicationFocus(false));
         Lifecycle.Broadcast(static c => c.OnApplicationPause(true));
         Lifecycle.Broadcast(static c => c.OnApplicationQuit());
+        Lifecycle.WriteSavedState();
         Prefs.Save();
     }
 

@@ -56,3 +56,25 @@ public sealed class CaptureLogSink : ILogSink
         return false;
     }
 }
+
+/// <summary>How log lines show a value that came from outside (a save file, remote settings).</summary>
+public static class LogText
+{
+    /// <summary>Characters of an outside value a log line shows at most.</summary>
+    public const int MaxQuoted = 200;
+
+    /// <summary>
+    /// The value in single quotes, cut to <see cref="MaxQuoted"/> characters with its full length said after it,
+    /// so a huge junk value gives a short line. Line breaks and other control characters show as '?'.
+    /// </summary>
+    public static string Quote(string? value)
+    {
+        if (value == null) return "(none)";
+        int shown = Math.Min(value.Length, MaxQuoted);
+        if (shown < value.Length && char.IsHighSurrogate(value[shown - 1])) shown--; // never cut a character in two
+        var chars = new char[shown];
+        for (int i = 0; i < shown; i++) chars[i] = char.IsControl(value[i]) ? '?' : value[i];
+        string head = "'" + new string(chars) + "'";
+        return value.Length <= MaxQuoted ? head : head + $"... ({value.Length} characters)";
+    }
+}

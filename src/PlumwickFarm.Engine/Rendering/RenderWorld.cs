@@ -26,6 +26,8 @@ public sealed class RenderWorld
     public Color AmbientSky { get; set; } = new(0.56f, 0.60f, 0.68f);
     public Color AmbientGround { get; set; } = new(0.36f, 0.33f, 0.29f);
     public bool ShadowsEnabled { get; set; } = true;
+    /// <summary>False skips every particle source (the lowest quality level).</summary>
+    public bool ParticlesEnabled { get; set; } = true;
 
     private static readonly SlotList.SlotOf<MeshRenderer> RendererSlot = static r => ref r.RenderIndex;
 

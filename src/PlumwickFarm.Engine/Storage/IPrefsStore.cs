@@ -14,6 +14,29 @@ public interface IPrefsStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+    // The typed look-ups below have working defaults built on the plain reads (a key that holds the type gives the
+    // same answer whatever default is asked for), so any store has them; the stores here answer directly.
+
+    /// <summary>The value when the key holds an int; false when it is missing or holds another type.</summary>
+    bool TryGetInt(string key, out int value)
+    {
+        value = GetInt(key, 0);
+        return value == GetInt(key, 1);
+    }
+
+    /// <summary>The value when the key holds a float; false when it is missing or holds another type.</summary>
+    bool TryGetFloat(string key, out float value)
+    {
+        value = GetFloat(key, 0f);
+        return BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(GetFloat(key, 1f));
+    }
+
+    /// <summary>The value when the key holds a string; false when it is missing or holds another type.</summary>
+    bool TryGetString(string key, out string value)
+    {
+        value = GetString(key, "");
+        return string.Equals(value, GetString(key, "\u0001"), StringComparison.Ordinal);
+    }
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Writes every pending change now.</summary>

@@ -23,6 +23,27 @@ public class MemoryPrefsStore : IPrefsStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
+    public bool TryGetInt(string key, out int value)
+    {
+        bool found = Values.TryGetValue(key, out var e) && e.Kind == PrefsKind.Int;
+        value = found ? e.Int : 0;
+        return found;
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        bool found = Values.TryGetValue(key, out var e) && e.Kind == PrefsKind.Float;
+        value = found ? e.Float : 0f;
+        return found;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        bool found = Values.TryGetValue(key, out var e) && e.Kind == PrefsKind.String;
+        value = found ? e.String! : "";
+        return found;
+    }
+
     public void DeleteKey(string key)
     {
         if (Values.Remove(key)) OnDeleted(key);

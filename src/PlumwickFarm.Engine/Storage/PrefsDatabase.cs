@@ -84,8 +84,12 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    /// <summary>Reads every row into <paramref name="values"/>; returns how many rows were unusable and skipped.</summary>
-    public int LoadInto(Dictionary<string, PrefsEntry> values)
+    /// <summary>
+    /// Reads every row into <paramref name="values"/>; rows that cannot be used are skipped and their keys (when
+    /// they have one) added to <paramref name="unreadableKeys"/>. Returns how many rows were skipped. A number that
+    /// does not fit the 32 bits of its type is unreadable: cutting it down would give some other value.
+    /// </summary>
+    public int LoadInto(Dictionary<string, PrefsEntry> values, List<string> unreadableKeys)
     {
         int skipped = 0;
         using var cmd = _connection.CreateCommand();
@@ -96,15 +100,21 @@ internal sealed class PrefsDatabase : IDisposable
             if (reader.IsDBNull(0) || reader.IsDBNull(1)) { skipped++; continue; }
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
-            bool hasNum = !reader.IsDBNull(2), hasText = !reader.IsDBNull(3);
-            if (kind == (long)PrefsKind.Int && hasNum)
-                values[key] = new PrefsEntry(PrefsKind.Int, (int)reader.GetInt64(2), 0, null);
-            else if (kind == (long)PrefsKind.Float && hasNum)
-                values[key] = new PrefsEntry(PrefsKind.Float, 0, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2)), null);
+            bool hasText = !reader.IsDBNull(3);
+            bool hasNum = !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long);
+            long num = hasNum ? reader.GetInt64(2) : 0;
+            bool fits = num is >= int.MinValue and <= int.MaxValue;
+            if (kind == (long)PrefsKind.Int && hasNum && fits)
+                values[key] = new PrefsEntry(PrefsKind.Int, (int)num, 0, null);
+            else if (kind == (long)PrefsKind.Float && hasNum && fits)
+                values[key] = new PrefsEntry(PrefsKind.Float, 0, BitConverter.Int32BitsToSingle((int)num), null);
             else if (kind == (long)PrefsKind.String && hasText)
                 values[key] = new PrefsEntry(PrefsKind.String, 0, 0, reader.GetString(3));
             else
+            {
                 skipped++;
+                unreadableKeys.Add(key);
+            }
         }
         return skipped;
     }

@@ -197,8 +197,9 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
         try
         {
             db = PrefsDatabase.Open(path);
-            int skipped = db.LoadInto(Values);
-            if (skipped > 0) _log.Write($"Save file {FileName}: {skipped} unreadable entries skipped");
+            var badKeys = new List<string>();
+            int skipped = db.LoadInto(Values, badKeys);
+            if (skipped > 0) ReportSkipped(skipped, badKeys);
             _db = db;
             return null;
         }
@@ -209,6 +210,18 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
             unreadable = IsUnreadableFile(e);
             return e.Message;
         }
+    }
+
+    /// <summary>One line naming the keys whose saved values could not be read: they read as their defaults.</summary>
+    private void ReportSkipped(int skipped, List<string> keys)
+    {
+        const int Named = 10;
+        var names = new List<string>(Math.Min(keys.Count, Named));
+        for (int i = 0; i < keys.Count && i < Named; i++) names.Add(LogText.Quote(keys[i]));
+        string more = keys.Count > Named ? $" and {keys.Count - Named} more" : "";
+        _log.Write(names.Count == 0
+            ? $"Save file {FileName}: {skipped} unreadable entries skipped"
+            : $"Save file {FileName}: {skipped} unreadable entries skipped ({string.Join(", ", names)}{more}); they read as their defaults");
     }
 
     /// <summary>

@@ -61,9 +61,10 @@ public sealed class ButcherManager : Component
         for (int i = 0; i < numberOfCash; i++)
         {
             shop.currencyStorage?.AddToStorage();
-            shop.NumberOfCash += 1;
+            shop.NumberOfCash = Core.DataManager.AddCount(shop.NumberOfCash, 1);
         }
         shop.TotalBirds -= 1;
+        shop.ShowSavedPiles();
         if (!TutorialHooks.Current.IsShopSignalSignShown) ActiveCashTutorial();
     }
 

@@ -25,7 +25,7 @@ public sealed class GameAIManager : Component
     /// <summary>Hens the farmer's net caught since the last level check.</summary>
     public static int CollectNumberOfBirds
     {
-        get => DataManager.Store.GetInt(CollectNumberOfBirdsKey, 0);
+        get => DataManager.ReadCount(CollectNumberOfBirdsKey, 0);
         set => DataManager.Store.SetInt(CollectNumberOfBirdsKey, value);
     }
 

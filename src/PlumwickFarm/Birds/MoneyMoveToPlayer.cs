@@ -42,6 +42,7 @@ public sealed class MoneyMoveToPlayer : Component
         {
             shop.NumberOfCash -= 1;
             TakeFrom(shop.currencyStorage);
+            shop.ShowSavedPiles();
             taken = true;
         }
         if (!taken) return;

@@ -48,13 +48,13 @@ public sealed class ShopManager : Component
 
     public int TotalBirds
     {
-        get => DataManager.Store.GetInt(KeyTotalBirds, 0);
+        get => DataManager.ReadCount(KeyTotalBirds, 0);
         set => DataManager.Store.SetInt(KeyTotalBirds, value);
     }
 
     public int NumberOfCash
     {
-        get => DataManager.Store.GetInt(KeyNumberOfCash, 0);
+        get => DataManager.ReadCount(KeyNumberOfCash, 0);
         set => DataManager.Store.SetInt(KeyNumberOfCash, value);
     }
 
@@ -76,9 +76,25 @@ public sealed class ShopManager : Component
     {
         _net = GamePlayManager.Instance?.player?.GetComponentInChildren<Plumwick>(includeInactive: true);
         // The piles look as they were saved.
-        int cash = NumberOfCash, birds = TotalBirds;
-        for (int i = 0; i < cash; i++) currencyStorage?.AddToStorage();
-        for (int i = 0; i < birds; i++) storage?.AddToStorage();
+        ShowSavedPiles();
+    }
+
+    /// <summary>
+    /// Tops each pile up to its saved count, as far as the pile has room: a pile shows at most what its slots
+    /// hold, and the rest stays a count that comes into view as items are taken off (so restoring a huge count
+    /// costs no more than a full pile).
+    /// </summary>
+    public void ShowSavedPiles()
+    {
+        TopUp(currencyStorage, NumberOfCash);
+        TopUp(storage, TotalBirds);
+    }
+
+    private static void TopUp(StorageBase? pile, int count)
+    {
+        if (pile == null) return;
+        var s = pile.storage;
+        while (s.SugarCaneStorage.Count < count && !s.isStorageFull) pile.AddToStorage();
     }
 
     public void StartUnloading(bool loading, Vector3 startPoint)
@@ -177,7 +193,7 @@ public sealed class ShopManager : Component
         if (manager.improveGamePlay)
         {
             storage?.AddToStorage();
-            TotalBirds += 1;
+            TotalBirds = DataManager.AddCount(TotalBirds, 1);
         }
         else
         {
@@ -214,7 +230,7 @@ public sealed class ShopManager : Component
         };
         if (kind.HasValue) Fly(kind.Value, _startHelperPoint);
         storage?.AddToStorage();
-        TotalBirds += 1;
+        TotalBirds = DataManager.AddCount(TotalBirds, 1);
     }
 
     private void SetRewardFlag(ObjectTypes kind)

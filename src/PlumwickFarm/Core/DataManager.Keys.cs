@@ -53,7 +53,7 @@ public sealed partial class DataManager
 
     public static int TotalGameplayCounter
     {
-        get => Store.GetInt(Keys.TotalGameplayCounter, 0);
+        get => ReadCount(Keys.TotalGameplayCounter, 0);
         set => Store.SetInt(Keys.TotalGameplayCounter, value);
     }
 
@@ -67,43 +67,43 @@ public sealed partial class DataManager
     /// <summary>The farmer's movement speed, world units per second.</summary>
     public static float PlayerCurrentSpeed
     {
-        get => Store.GetFloat(Keys.PlayerCurrentSpeed, 6f);
+        get => ReadDuration(Keys.PlayerCurrentSpeed, 6f);
         set => Store.SetFloat(Keys.PlayerCurrentSpeed, value);
     }
 
     public static int PlayerCurrentLevel
     {
-        get => Store.GetInt(Keys.PlayerCurrentLevel, 0);
+        get => ReadCount(Keys.PlayerCurrentLevel, 0);
         set => Store.SetInt(Keys.PlayerCurrentLevel, value);
     }
 
     public static int CurrentPlayerLevel
     {
-        get => Store.GetInt(Keys.CurrentPlayerLevel, 1);
+        get => ReadCount(Keys.CurrentPlayerLevel, 1);
         set => Store.SetInt(Keys.CurrentPlayerLevel, value);
     }
 
     public static int CurrentIncubatorLevel
     {
-        get => Store.GetInt(Keys.CurrentIncubatorLevel, 1);
+        get => ReadCount(Keys.CurrentIncubatorLevel, 1);
         set => Store.SetInt(Keys.CurrentIncubatorLevel, value);
     }
 
     public static int CurrentHatchingLevel
     {
-        get => Store.GetInt(Keys.CurrentHatchingLevel, 1);
+        get => ReadCount(Keys.CurrentHatchingLevel, 1);
         set => Store.SetInt(Keys.CurrentHatchingLevel, value);
     }
 
     public static int IsCurrentTutorial
     {
-        get => Store.GetInt(Keys.IsCurrentTutorial, 1);
+        get => ReadCount(Keys.IsCurrentTutorial, 1);
         set => Store.SetInt(Keys.IsCurrentTutorial, value);
     }
 
     public static int BoosterPermanentState
     {
-        get => Store.GetInt(Keys.BoosterPermanentState, 0);
+        get => ReadCount(Keys.BoosterPermanentState, 0);
         set => Store.SetInt(Keys.BoosterPermanentState, value);
     }
 
@@ -124,14 +124,22 @@ public sealed partial class DataManager
 
     public static bool IsHenCollectedForShop
     {
-        get => GetBool(Keys.IsHenCollectedForShop);
-        set => SetBool(Keys.IsHenCollectedForShop, value);
+        get => HenCollectedForShopThisRun ?? GetBool(Keys.IsHenCollectedForShop);
+        set
+        {
+            HenCollectedForShopThisRun = null; // a value written is newer than the stand-in's
+            SetBool(Keys.IsHenCollectedForShop, value);
+        }
     }
 
     public static bool IsCameraMoveToShopTutorialDone
     {
-        get => GetBool(Keys.IsCameraMoveToShopTutorialDone);
-        set => SetBool(Keys.IsCameraMoveToShopTutorialDone, value);
+        get => CameraMoveToShopDoneThisRun ?? GetBool(Keys.IsCameraMoveToShopTutorialDone);
+        set
+        {
+            CameraMoveToShopDoneThisRun = null;
+            SetBool(Keys.IsCameraMoveToShopTutorialDone, value);
+        }
     }
 
     public static bool IsEggCollected { get => GetBool(Keys.IsEggCollected); set => SetBool(Keys.IsEggCollected, value); }
@@ -157,7 +165,7 @@ public sealed partial class DataManager
     // --- Key patterns: a reader and a writer each ---
 
     /// <summary>One counter of the gameplay manager ("hens", "totalPickLimit", "hensOnGround", ...).</summary>
-    public static int TotalObjects(string objectName) => Store.GetInt(Keys.TotalObjects + objectName, 0);
+    public static int TotalObjects(string objectName) => ReadCount(Keys.TotalObjects + objectName, 0);
     public static void TotalObjects(string objectName, int value) => Store.SetInt(Keys.TotalObjects + objectName, value);
     /// <summary>Whether the counter was ever saved (a missing counter reads 0).</summary>
     public static bool HasTotalObjects(string objectName) => Store.HasKey(Keys.TotalObjects + objectName);
@@ -175,10 +183,10 @@ public sealed partial class DataManager
     public static bool IsSpeedBoosterActive(string tempName) => GetBool(Keys.IsSpeedBoosterActive + tempName);
     public static void IsSpeedBoosterActive(string tempName, bool value) => SetBool(Keys.IsSpeedBoosterActive + tempName, value);
 
-    public static int IncubatorLevel(string title) => Store.GetInt(Keys.IncubatorLevel + title, 1);
+    public static int IncubatorLevel(string title) => ReadCount(Keys.IncubatorLevel + title, 1);
     public static void IncubatorLevel(string title, int level) => Store.SetInt(Keys.IncubatorLevel + title, level);
 
-    public static int HatcherLevel(string title) => Store.GetInt(Keys.HatcherLevel + title, 1);
+    public static int HatcherLevel(string title) => ReadCount(Keys.HatcherLevel + title, 1);
     public static void HatcherLevel(string title, int level) => Store.SetInt(Keys.HatcherLevel + title, level);
 
     private static string HelperKey(int id, int areaIndex) => Num(id) + Keys.IsHelperUnlocked + Num(areaIndex);

@@ -22,6 +22,15 @@ public sealed partial class DataManager : Component
     private static IPrefsStore _store = new MemoryPrefsStore();
     private static ILog _log = new Log();
 
+    /// <summary>
+    /// Values of "IsHenCollectedForShop" and "IsCameraMoveToShopTutorialDone" for this run only, set by the
+    /// stand-in for the tutorial's shop step so nothing of it is written to the save; a write of the key wins.
+    /// </summary>
+    internal static bool? HenCollectedForShopThisRun, CameraMoveToShopDoneThisRun;
+
+    /// <summary>Marks the tutorial's shop step done for this run, in memory only.</summary>
+    internal static void MarkShopStepDoneThisRun() => HenCollectedForShopThisRun = CameraMoveToShopDoneThisRun = true;
+
     /// <summary>The prefs store every accessor reads and writes.</summary>
     public static IPrefsStore Store => _store;
 
@@ -37,7 +46,11 @@ public sealed partial class DataManager : Component
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(log);
-        if (!ReferenceEquals(store, _store)) Preferences.Forget();
+        if (!ReferenceEquals(store, _store))
+        {
+            Preferences.Forget();
+            Reported.Clear();
+        }
         _store = store;
         _log = log;
     }
@@ -47,6 +60,8 @@ public sealed partial class DataManager : Component
     {
         _store = new MemoryPrefsStore();
         _log = new Log();
+        Reported.Clear();
+        HenCollectedForShopThisRun = CameraMoveToShopDoneThisRun = null;
     }
 
     protected override void Awake()
@@ -89,16 +104,8 @@ public sealed partial class DataManager : Component
     /// <summary>True only when the stored integer is exactly 1; a missing key reads as <paramref name="defaultValue"/>.</summary>
     public static bool GetBool(string name, bool defaultValue) => _store.GetInt(name, defaultValue ? 1 : 0) == 1;
 
-    /// <summary>Reads a money key: missing falls back to "DefaultMoney__", then to 0; unreadable text reads 0 with a log line.</summary>
-    public static Money GetMoney(string key, string fallbackKey = Keys.DefaultMoney)
-    {
-        string text = _store.GetString(key, "");
-        if (text.Length == 0) text = _store.GetString(fallbackKey, "");
-        if (text.Length == 0) return default;
-        if (Money.TryFromJson(text, out var money)) return money;
-        _log.Write($"Saved money under '{key}' is not readable ('{text}'); using 0");
-        return default;
-    }
+    /// <summary>Reads a money key through the checked reader <see cref="ReadMoney"/>: missing falls back to "DefaultMoney__", then 0.</summary>
+    public static Money GetMoney(string key, string fallbackKey = Keys.DefaultMoney) => ReadMoney(key, fallbackKey);
 
     public static void SetMoney(string key, Money money) => _store.SetString(key, money.ToJson());
 }

@@ -12,6 +12,18 @@ public sealed partial class GamePlayManager
         "hensOnGround", "ducksOnGround", "gooseOnGround", "turkeyOnGround",
     };
 
+    /// <summary>The saved key of each counter: "TotalObjects" + name, made once.</summary>
+    private static readonly string[] CounterKeys = MakeCounterKeys();
+
+    private static string[] MakeCounterKeys()
+    {
+        var keys = new string[CounterNames.Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = DataManager.Keys.TotalObjects + CounterNames[i];
+        return keys;
+    }
+
+    // The totals as last written, so a frame that changed nothing writes nothing (and the balance's text,
+    // the one write that allocates, is made only when the balance changed).
     private readonly int[] _savedCounters = new int[13];
     private long _savedMoneyBits;
     private bool _hasSaved;
@@ -19,35 +31,61 @@ public sealed partial class GamePlayManager
     /// <summary>Writes the balance and every counter to the prefs store.</summary>
     public void SaveData()
     {
-        DataManager.TotalMoney = totalMoney;
-        for (int i = 0; i < CounterNames.Length; i++) DataManager.TotalObjects(CounterNames[i], Counter(i));
-        SaveSnapshot();
+        _hasSaved = false;
+        WriteChangedTotals();
     }
 
-    /// <summary>Reads the balance and every counter back. A counter that was never saved keeps its current value.</summary>
+    /// <summary>
+    /// Reads the balance and every counter back through the checked readers (a damaged value reads its default
+    /// with a log line). A counter that was never saved keeps its current value.
+    /// </summary>
     public void GetData()
     {
-        totalMoney = DataManager.TotalMoney;
+        totalMoney = DataManager.ReadMoney(DataManager.Keys.TotalMoney);
         for (int i = 0; i < CounterNames.Length; i++)
-            if (DataManager.HasTotalObjects(CounterNames[i])) SetCounter(i, DataManager.TotalObjects(CounterNames[i]));
-        SaveSnapshot();
+            if (DataManager.Store.HasKey(CounterKeys[i])) SetCounter(i, DataManager.ReadCount(CounterKeys[i], Counter(i)));
+        RememberSaved();
     }
 
-    /// <summary>Remembers the totals as saved, so the autosave can skip a save that would change nothing.</summary>
-    private void SaveSnapshot()
+    /// <summary>Whether any total was ever saved (the first start is the one with none).</summary>
+    public static bool HasSavedTotals()
+    {
+        var store = DataManager.Store;
+        if (store.HasKey(DataManager.Keys.TotalMoney)) return true;
+        for (int i = 0; i < CounterKeys.Length; i++)
+            if (store.HasKey(CounterKeys[i])) return true;
+        return false;
+    }
+
+    // The save rule: the totals are written in the frame they change, whoever changed them (the fields are
+    // public and other components change them directly); the store commits the frame as one transaction.
+    protected override void WriteSavedState()
+    {
+        if (Instance == this) WriteChangedTotals();
+    }
+
+    private void WriteChangedTotals()
+    {
+        long bits = BitConverter.DoubleToInt64Bits(totalMoney.value);
+        if (!_hasSaved || bits != _savedMoneyBits) DataManager.SetMoney(DataManager.Keys.TotalMoney, totalMoney);
+        _savedMoneyBits = bits;
+        var store = DataManager.Store;
+        for (int i = 0; i < CounterKeys.Length; i++)
+        {
+            int value = Counter(i);
+            if (_hasSaved && value == _savedCounters[i]) continue;
+            store.SetInt(CounterKeys[i], value);
+            _savedCounters[i] = value;
+        }
+        _hasSaved = true;
+    }
+
+    /// <summary>The totals just read are what the store holds.</summary>
+    private void RememberSaved()
     {
         for (int i = 0; i < _savedCounters.Length; i++) _savedCounters[i] = Counter(i);
         _savedMoneyBits = BitConverter.DoubleToInt64Bits(totalMoney.value);
         _hasSaved = true;
-    }
-
-    private bool TotalsChangedSinceSave()
-    {
-        if (!_hasSaved) return true;
-        if (BitConverter.DoubleToInt64Bits(totalMoney.value) != _savedMoneyBits) return true;
-        for (int i = 0; i < _savedCounters.Length; i++)
-            if (Counter(i) != _savedCounters[i]) return true;
-        return false;
     }
 
     private int Counter(int index) => index switch

@@ -8,8 +8,9 @@ namespace PlumwickFarm.Core;
 /// The scene-wide holder of the running totals: the balance, the birds and eggs the farmer carries, the birds
 /// roaming each area, the carrying capacity and the sale amounts. Every payment, charge, pick-up and hand-over
 /// goes through it. At creation it reopens bought areas, restores the totals (from the second start on) and
-/// places the roaming hens. It saves the totals when disabled, paused, unfocused or quitting, and every
-/// <see cref="autosaveInterval"/> seconds while they changed. One per scene, reached through <see cref="Instance"/>.
+/// places the roaming hens. It writes the totals at the end of every frame they changed (so the file on disk
+/// is always one whole frame: a kill loses nothing else), and also when disabled, paused, unfocused or quitting.
+/// One per scene, reached through <see cref="Instance"/>.
 /// <para>Scene order: create the <see cref="ObjectPooling"/> before this component; the birds come from it.</para>
 /// </summary>
 public sealed partial class GamePlayManager : Component
@@ -83,11 +84,7 @@ public sealed partial class GamePlayManager : Component
     public IObjectUnLocker?[] objectUnLockers = Array.Empty<IObjectUnLocker?>();
     public Component? boosterManager, miniGameManager, tradeMillMiniGame, newUpgradeManagerUi;
 
-    /// <summary>Seconds of real time between autosaves of changed totals.</summary>
-    public float autosaveInterval = 5f;
-
     private Action<bool, float>? _onCatBoosterActive;
-    private float _autosaveTimer;
 
     public Money BonusHenAmount => _bonusHenAmount;
     public Money BonusEggAmount => _bonusEggAmount;
@@ -112,14 +109,21 @@ public sealed partial class GamePlayManager : Component
         for (int i = 0; i < objectUnLockers.Length; i++)
             if (DataManager.IsUnlocked(i)) objectUnLockers[i]?.Open();
 
-        if (DataManager.IsFirstTimeStart)
+        bool flagSet = DataManager.IsFirstTimeStart;
+        if (flagSet || HasSavedTotals())
         {
+            // The very first start is the one with no saved totals at all: a damaged flag must not wipe a save.
+            if (!flagSet)
+            {
+                World.Log.Write($"\"{DataManager.Keys.IsFirstTimeStart}\" reads false ({DescribeFlag()}) but saved totals exist; treated as set");
+                DataManager.IsFirstTimeStart = true;
+            }
             GetData();
         }
         else
         {
             // First start: write the initial totals before the flag and flush, so a process that ends before
-            // the first pause does not come back with the flag set and every counter missing.
+            // the first frame does not come back with the flag set and every counter missing.
             totalPickLimit = 10;
             SaveData();
             DataManager.IsFirstTimeStart = true;
@@ -128,7 +132,7 @@ public sealed partial class GamePlayManager : Component
 
         SpawnHensOnStart();
         if (!improveGamePlay) SpawnDucksOnStart();
-        DataManager.TotalGameplayCounter += 1;
+        DataManager.TotalGameplayCounter = DataManager.AddCount(DataManager.TotalGameplayCounter, 1);
         player ??= FindTagged("Player");
         DeviceScreen.NeverSleep = true;
     }
@@ -143,14 +147,6 @@ public sealed partial class GamePlayManager : Component
     protected override void Start()
     {
         if (Instance == this) LoadingScreenHooks.Current.DisableMe();
-    }
-
-    protected override void Update()
-    {
-        _autosaveTimer += Time.UnscaledDeltaTime;
-        if (_autosaveTimer < autosaveInterval) return;
-        _autosaveTimer = 0f;
-        if (Instance == this && TotalsChangedSinceSave()) SaveData();
     }
 
     protected override void OnDisable()
@@ -197,6 +193,15 @@ public sealed partial class GamePlayManager : Component
             _bonusHenAmount = default;
             _bonusEggAmount = default;
         }
+    }
+
+    private static string DescribeFlag()
+    {
+        var store = DataManager.Store;
+        if (!store.HasKey(DataManager.Keys.IsFirstTimeStart)) return "missing";
+        return store.TryGetInt(DataManager.Keys.IsFirstTimeStart, out int v)
+            ? "stored " + v.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "not a number";
     }
 
     private GameObject? FindTagged(string tag)

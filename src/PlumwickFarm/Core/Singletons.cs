@@ -43,7 +43,15 @@ internal static class Singletons
         RateUsManager.ResetForTests();
         BoosterUiHooks.ResetForTests();
         MiniGameUiHooks.ResetForTests();
-        UiServiceHooks.ResetForTests();
-        UrlOpenerHooks.ResetForTests();
+        AnalyticEvents.ResetForTests();
+        AdsManager.ResetForTests();
+        RewardButton.ResetForTests();
+        RewardHooks.ResetForTests();
+        LoadingScene.ResetForTests();
+        MemoryManager.ResetForTests();
+        QualityChooser.ResetForTests();
+        AndroidPushNotificationManager.ResetForTests();
+        AwayCard.ResetForTests();
+        Unlock.UnlockAll.ResetForTests();
     }
 }

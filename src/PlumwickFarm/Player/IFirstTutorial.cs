@@ -9,6 +9,12 @@ public interface IFirstTutorial
     /// <summary>The farmer stepped into a coop's egg pick-up.</summary>
     void OnEggCollected();
     void ActiveNeedHenPanel(bool show, string message);
+    // Unlock progress (the plates call these; a tutorial that does not care leaves them empty).
+    void CoopAreaUnlocked() { }
+    void HenHatcherUnlocked() { }
+    void UpgradeShopUnlocked() { }
+    /// <summary>A part of the farm opened: 13 helpers and robots, 14 ducks, 15 back land, 16 geese, 17 turkeys.</summary>
+    void ShowRobertAreaTutorial(int step) { }
 }
 
 /// <summary>The current first tutorial; does nothing until it registers itself.</summary>

@@ -77,11 +77,10 @@ public sealed partial class ChickHatcher
     private void Restore()
     {
         MakeKeys();
-        var store = DataManager.Store;
-        totalEggsAvailable = store.GetInt(_keyEggs!, 0);
-        produceTime = store.GetFloat(_keyTime!, 10f);
-        currentCapacity = store.GetInt(_keyCapacity!, 10);
-        upgradeAmount = CoopArea.RestorePrice(_keyPrice!, upgradeAmount);
+        totalEggsAvailable = DataManager.ReadCount(_keyEggs!, 0);
+        produceTime = DataManager.ReadDuration(_keyTime!, 10f);
+        currentCapacity = DataManager.ReadCount(_keyCapacity!, 10);
+        upgradeAmount = DataManager.ReadPrice(_keyPrice!, upgradeAmount);
         if (DataManager.IsSpeedBoosterActive(Name))
         {
             // Read the saved start moment now: time spent closed counts even when no focus report follows.

@@ -93,8 +93,9 @@ public sealed partial class ChickHatcher : BaseClass
                 _burstWait += BurstInterval;
             }
         }
-        SaveIfChanged();
     }
+
+    protected override void WriteSavedState() => SaveIfChanged();
 
     private void Hatch()
     {
@@ -158,10 +159,18 @@ public sealed partial class ChickHatcher : BaseClass
         if (totalObjectsProduced > 0) totalObjectsProduced--;
     }
 
-    /// <summary>The video burst: <see cref="spawnChick"/> chicks, one now and one every 0.25 s; stored eggs stay.</summary>
+    /// <summary>
+    /// The video burst: <see cref="spawnChick"/> chicks, one now and one every 0.25 s; stored eggs stay. A burst
+    /// asked for while one runs adds its chicks to the rest of that one, at the same pace.
+    /// </summary>
     public void SuperHenHatcher()
     {
         if (spawnChick <= 0) return;
+        if (_burstLeft > 0)
+        {
+            _burstLeft = DataManager.AddCount(_burstLeft, spawnChick);
+            return;
+        }
         ReleaseChick();
         _burstLeft = spawnChick - 1;
         _burstWait = BurstInterval;

@@ -22,8 +22,26 @@ public sealed partial class CoopArea
     private int _refillLeft;
     private float _refillStepWait;
 
-    /// <summary>Eggs the basket holds, counting those of the start-up refill not yet dropped back (what is saved).</summary>
+    /// <summary>Eggs the basket holds, counting those of the start-up refill not yet dropped back.</summary>
     public int EggsInBasket => totalObjectsProduced + _refillLeft;
+
+    /// <summary>
+    /// What is saved as the coop's eggs: the basket (with the refill), the eggs rolling down the path, and those a
+    /// production or the video drop has still to release. A bird is used up when its eggs start rolling, so
+    /// counting only the basket would lose them to a kill; after a restart they all come back in the basket.
+    /// </summary>
+    public int EggsSaved => DataManager.AddCount(EggsInBasket, EggsOnPath + EggsWaitingToRoll + _boosterLeft);
+
+    /// <summary>Eggs rolling down the path into the basket now.</summary>
+    public int EggsOnPath
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < eggsToMove.Count; i++) if (eggsToMove[i].IsRolling) n++;
+            return n;
+        }
+    }
 
     /// <summary>Eggs still to be released by the runs in progress (not counting the video drop).</summary>
     public int EggsWaitingToRoll

@@ -69,15 +69,14 @@ public sealed partial class CoopArea
     private void Restore()
     {
         MakeKeys();
-        var store = DataManager.Store;
-        totalHensAvailable = store.GetInt(_keyHens!, 0);
-        totalObjectsProduced = store.GetInt(_keyProduced!, 0);
-        firstBird = store.GetInt(_keyFirst!, 0);
-        secondBird = store.GetInt(_keySecond!, 0);
-        maxEggsCanProducedOnce = store.GetInt(_keyMaxEggs!, 1);
-        currentCapacity = store.GetInt(_keyCapacity!, 10);
-        produceTime = store.GetFloat(_keyTime!, 10f);
-        upgradeAmount = RestorePrice(_keyPrice!, upgradeAmount);
+        totalHensAvailable = DataManager.ReadCount(_keyHens!, 0);
+        totalObjectsProduced = DataManager.ReadCount(_keyProduced!, 0);
+        firstBird = DataManager.ReadCount(_keyFirst!, 0);
+        secondBird = DataManager.ReadCount(_keySecond!, 0);
+        maxEggsCanProducedOnce = DataManager.ReadCount(_keyMaxEggs!, 1);
+        currentCapacity = DataManager.ReadCount(_keyCapacity!, 10);
+        produceTime = DataManager.ReadDuration(_keyTime!, 10f);
+        upgradeAmount = DataManager.ReadPrice(_keyPrice!, upgradeAmount);
         isFull = totalHensAvailable >= currentCapacity;
         _refillWait = RefillDelay;
 
@@ -85,25 +84,12 @@ public sealed partial class CoopArea
             PlaceBird(j < firstBird ? ObjectTypes.Hen : ObjectTypes.Duck, j);
     }
 
-    /// <summary>
-    /// The saved price, or <paramref name="startingPrice"/> when it was never written (the process ended before
-    /// the first save) or cannot be read.
-    /// </summary>
-    internal static Money RestorePrice(string key, Money startingPrice)
-    {
-        string text = DataManager.Store.GetString(key, "");
-        if (text.Length == 0) return startingPrice;
-        if (Money.TryFromJson(text, out var price) && double.IsFinite(price.value) && price.value > 0) return price;
-        DataManager.Log.Write($"Saved price under '{key}' is not readable ('{text}'); using the starting price");
-        return startingPrice;
-    }
-
     public override void SaveData()
     {
         MakeKeys();
         var store = DataManager.Store;
         store.SetInt(_keyHens!, totalHensAvailable);
-        store.SetInt(_keyProduced!, EggsInBasket);
+        store.SetInt(_keyProduced!, EggsSaved);
         store.SetInt(_keyFirst!, firstBird);
         store.SetInt(_keySecond!, secondBird);
         store.SetInt(_keyMaxEggs!, maxEggsCanProducedOnce);
@@ -113,7 +99,7 @@ public sealed partial class CoopArea
         if (!_priceWritten || upgradeAmount.value != _savedPrice) DataManager.SetMoney(_keyPrice!, upgradeAmount);
         _priceWritten = true;
         _savedHens = totalHensAvailable;
-        _savedProduced = EggsInBasket;
+        _savedProduced = EggsSaved;
         _savedFirst = firstBird;
         _savedSecond = secondBird;
         _savedMaxEggs = maxEggsCanProducedOnce;
@@ -123,12 +109,12 @@ public sealed partial class CoopArea
     }
 
     /// <summary>
-    /// Writes the state the frame it changes (the store commits once per frame), so a game that is killed or
-    /// crashes keeps its coop; the first frame of a new coop writes its starting state.
+    /// Writes the state at the end of the frame it changed (the store commits once per frame), so a game that is
+    /// killed or crashes keeps its coop; the first frame of a new coop writes its starting state.
     /// </summary>
     private void SaveIfChanged()
     {
-        if (totalHensAvailable == _savedHens && EggsInBasket == _savedProduced && firstBird == _savedFirst
+        if (totalHensAvailable == _savedHens && EggsSaved == _savedProduced && firstBird == _savedFirst
             && secondBird == _savedSecond && maxEggsCanProducedOnce == _savedMaxEggs && currentCapacity == _savedCapacity
             && produceTime == _savedTime && upgradeAmount.value == _savedPrice) return;
         SaveData();

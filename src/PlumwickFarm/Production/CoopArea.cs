@@ -123,8 +123,9 @@ public sealed partial class CoopArea : BaseClass
         }
         StepEggRuns(dt);
         StepRefill(dt);
-        SaveIfChanged();
     }
+
+    protected override void WriteSavedState() => SaveIfChanged();
 
     /// <summary>Look level: a room per 35 birds, the full look once at the cap.</summary>
     public int LookLevel => totalHensAvailable >= maxCapacity ? 2 : totalHensAvailable / 35;

@@ -21,6 +21,8 @@ public sealed class Timer : Component
     public TimeSpan timer;
     /// <summary>The boost's length, seconds.</summary>
     public float maxTimeInSec = 300f;
+    /// <summary>The longest boost a save may hold (a week); a longer one is a damaged value.</summary>
+    public const float MaxLengthSeconds = 7 * 24 * 3600f;
     /// <summary>Whole seconds left, updated each frame.</summary>
     public int remainingTime;
     /// <summary>Whose boost this is.</summary>
@@ -63,25 +65,24 @@ public sealed class Timer : Component
         // Full length first: a saved moment that cannot be read leaves the boost its whole length.
         timer = TimeSpan.FromSeconds(maxTimeInSec);
         if (!_canCheckSavedTime) { remainingTime = (int)timer.TotalSeconds; return; }
-        try
+        var store = DataManager.Store;
+        if (store.HasKey(_maxBoosterTimePref))
         {
-            var store = DataManager.Store;
-            if (store.HasKey(_maxBoosterTimePref))
-            {
-                maxTimeInSec = store.GetFloat(_maxBoosterTimePref, maxTimeInSec);
-                timer = TimeSpan.FromSeconds(maxTimeInSec);
-            }
-            string saved = store.GetString(_timedRewardsTime, "");
-            if (saved.Length > 0)
-            {
-                var start = DateTime.Parse(saved, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-                lastRewardTime = start.Kind == DateTimeKind.Utc ? start : start.ToUniversalTime();
-                timer = TimeSpan.FromSeconds(maxTimeInSec) - (World.Clock.UtcNow - lastRewardTime);
-            }
+            maxTimeInSec = DataManager.ReadDuration(_maxBoosterTimePref, maxTimeInSec, MaxLengthSeconds);
+            timer = TimeSpan.FromSeconds(maxTimeInSec);
         }
-        catch (Exception e)
+        string saved = store.GetString(_timedRewardsTime, "");
+        if (saved.Length > 0)
         {
-            DataManager.Log.Write("Exception Occur at InitializeTimer line 100 " + e.Message);
+            if (DateTime.TryParse(saved, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var start))
+            {
+                lastRewardTime = start.Kind == DateTimeKind.Utc ? start : start.ToUniversalTime();
+                var left = TimeSpan.FromSeconds(maxTimeInSec) - (World.Clock.UtcNow - lastRewardTime);
+                // A start moment in the future (the clock was set back) leaves at most the full length.
+                timer = left > TimeSpan.FromSeconds(maxTimeInSec) ? TimeSpan.FromSeconds(maxTimeInSec) : left;
+            }
+            else
+                DataManager.Log.Write($"Saved boost start under {LogText.Quote(_timedRewardsTime)} is not a time ({LogText.Quote(saved)}); the boost gets its full length");
         }
         remainingTime = (int)timer.TotalSeconds;
     }

@@ -20,6 +20,8 @@ public sealed class FarmLayout
     public List<BirdAreaLayout> areas = new();
     /// <summary>Trees and other scenery, by position.</summary>
     public List<Vector3> trees = new();
+    /// <summary>Everything outside the bird areas: plates, panel points, worker and booster spots, lands, water.</summary>
+    public FarmExtrasLayout extras = new();
 }
 
 public sealed class CameraLayout
@@ -41,6 +43,8 @@ public sealed class BirdAreaLayout
     public Boundary boundary = new();
     /// <summary>Birds roam here from the start (the hen area); other areas stand fenced and empty until opened.</summary>
     public bool open;
+    /// <summary>Id of the plate that opens the area (its gate, shop, sale point, spawner); −1: open from the start.</summary>
+    public int unlockId = -1;
     /// <summary>The area volume extends this far beyond the boundary on every side, world units.</summary>
     public float triggerMargin = 1f;
     /// <summary>Gaps in the fence (world x of a gate on the front side, facing +Z), each 4 units wide.</summary>
@@ -106,4 +110,6 @@ public sealed class BuildingLayout
     public int slots;
     /// <summary>Length of a speed boost, seconds.</summary>
     public float boostSeconds = 300f;
+    /// <summary>Id of the plate that opens this building on its own; −1: it opens with its area.</summary>
+    public int unlockId = -1;
 }

@@ -107,6 +107,7 @@ public static partial class FarmSceneBuilder
         var pad = FarmPrefabs.ModelObject(scene, unload.Transform, "Pad", ModelIds.Plane, FarmColors.Pad,
             new Vector3(0f, -layout.unloadOffset.Y + 0.02f, 0f), new Vector3(layout.unloadSize.X / 10f, 1f, layout.unloadSize.Z / 10f));
         pad.GetComponent<MeshRenderer>()!.castShadow = false;
+        PadLabel(scene, unload.Transform, "Sell", ShopIcon(layout), 0.9f);
 
         var shop = new ShopManager
         {
@@ -134,6 +135,14 @@ public static partial class FarmSceneBuilder
         root.AddComponent(shop);
         return shop;
     }
+
+    private static string ShopIcon(ShopLayout layout) => layout.cashKind switch
+    {
+        ObjectTypes.Duck => "duck",
+        ObjectTypes.Goose => "goose",
+        ObjectTypes.Turkey => "turkey",
+        _ => "hen",
+    };
 
     private static void BuildButcher(Scene scene, Transform shopRoot, ShopManager shop, ShopLayout layout)
     {

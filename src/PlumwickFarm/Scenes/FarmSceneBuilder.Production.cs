@@ -19,15 +19,21 @@ public static partial class FarmSceneBuilder
             switch (b.kind)
             {
                 case BuildingKinds.Coop:
-                    built.Coops.Add(BuildCoop(scene, b));
+                    var coop = BuildCoop(scene, b);
+                    IntoGroup(built, coop.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
+                    built.Coops.Add(coop);
                     break;
                 case BuildingKinds.Hatcher:
-                    built.Hatchers.Add(BuildHatcher(scene, b));
+                    var hatcher = BuildHatcher(scene, b);
+                    IntoGroup(built, hatcher.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
+                    built.Hatchers.Add(hatcher);
                     break;
                 case BuildingKinds.EggSalePoint:
                     var sale = ProductionBuilders.BuildEggSalePoint(scene, null,
                         new EggSalePointLayout(b.name, b.position, b.cashPileOffset, b.slots > 0 ? b.slots : 40),
                         FarmPrefabs.Banknote(ObjectTypes.Egg));
+                    PadLabel(scene, sale.Transform, "Sell", "egg", 0.9f);
+                    IntoGroup(built, sale.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
                     if (shop != null) shop.eggSalePoint = sale;
                     built.EggSalePoints.Add(sale);
                     break;
@@ -37,6 +43,23 @@ public static partial class FarmSceneBuilder
         }
     }
 
+    /// <summary>The icon of a coop's intake kind (mixed intakes show the first kind).</summary>
+    private static string BirdIcon(ObjectTypes kind) => kind switch
+    {
+        ObjectTypes.Duck => "duck",
+        ObjectTypes.Goose or ObjectTypes.GooseAndTurkey => "goose",
+        ObjectTypes.Turkey => "turkey",
+        _ => "hen",
+    };
+
+    /// <summary>The area's spawner: its birds appear when the area's part opens.</summary>
+    private static void BuildSpawner(Scene scene, BirdAreaLayout area, Built built)
+    {
+        var go = scene.Create(area.kind + "Spawner");
+        go.AddComponent(new SpawnObjects { bird = area.kind });
+        IntoGroup(built, go, area.unlockId);
+    }
+
     /// <summary>A coop (it stands open) with its bird intake; the egg pick-up comes with the coop.</summary>
     public static CoopArea BuildCoop(Scene scene, BuildingLayout b)
     {
@@ -44,6 +67,8 @@ public static partial class FarmSceneBuilder
             new CoopLayout(b.name, b.position, b.yaw, b.slots > 0 ? b.slots : 10, b.boostSeconds));
         // Birds rise over the door and drop onto the nests in front of it.
         AddIntake(coop, b.objectTypes, new Vector3(-0.6f, 2.8f, 3.8f), new Vector3(0f, 0.6f, 2.2f));
+        PadLabel(scene, coop.Transform.Find(ProductionBuilders.IntakeName)!, "In", BirdIcon(b.objectTypes), 0.9f);
+        PadLabel(scene, coop.Transform.Find(ProductionBuilders.EggPickUpName)!, "Out", "egg", 0.9f);
         return coop;
     }
 
@@ -54,6 +79,7 @@ public static partial class FarmSceneBuilder
             new HatcherLayout(b.name, b.position, b.objectTypes, b.yaw, b.slots > 0 ? b.slots : 20, b.boostSeconds, b.spawnOffset));
         // Eggs arc over the front and drop into the glass dome.
         AddIntake(hatcher, ObjectTypes.Egg, new Vector3(-0.7f, 2.8f, 1.4f), new Vector3(0f, 1.4f, 0.2f));
+        PadLabel(scene, hatcher.Transform.Find(ProductionBuilders.IntakeName)!, "In", "egg", 0.9f);
         return hatcher;
     }
 

@@ -5,6 +5,7 @@ using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
 using PlumwickFarm.Production;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Unlock;
 
 namespace PlumwickFarm.Scenes;
 
@@ -34,6 +35,16 @@ public static partial class FarmSceneBuilder
         public ChickHatcher?[] HatchersByKind = new ChickHatcher?[4];
         /// <summary>The heads-up display, panels, sound and vibration.</summary>
         public InterfaceBuilder.Built Interface = null!;
+        /// <summary>The money-paid plates by id.</summary>
+        public ObjectUnLocker[] Plates = Array.Empty<ObjectUnLocker>();
+        /// <summary>The roots of what each plate opens, by plate id (hidden until paid).</summary>
+        public GameObject[] UnlockGroups = Array.Empty<GameObject>();
+        public AreaManager Prices = null!;
+        public List<AreaUnlockingWithEggs> EggPlates = new();
+        /// <summary>Every panel point: upgrade shops, robot shop, pet shop, helper hire points, mini-game points.</summary>
+        public List<PlayerTrigger> PanelPoints = new();
+        /// <summary>Spots, pads, zones and props by their layout name (helper paths: "HelperPath" + area + "_" + slot).</summary>
+        public Dictionary<string, GameObject> Named = new();
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
     }
@@ -49,6 +60,9 @@ public static partial class FarmSceneBuilder
         scene.Create("DataManager").AddComponent(new DataManager());
         scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
         built.Pool = scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
+        // Prices the plates in its Awake, before the gameplay manager reopens paid ones.
+        built.Prices = scene.Create("AreaManager").AddComponent(new AreaManager { improveGamePlay = layout.improveGamePlay });
+        built.UnlockGroups = BuildUnlockGroups(scene, layout.extras);
 
         var manager = new GamePlayManager { improveGamePlay = layout.improveGamePlay };
         for (int i = 0; i < layout.areas.Count; i++)
@@ -77,10 +91,13 @@ public static partial class FarmSceneBuilder
         {
             var area = layout.areas[i];
             built.Areas.Add(BuildArea(scene, area));
+            if (area.unlockId >= 0) BuildGate(scene, area, built);
+            if (area.kind != ObjectTypes.Hen) BuildSpawner(scene, area, built);
             ShopManager? shop = null;
             if (area.shop != null)
             {
                 shop = BuildShop(scene, area.shop, layout.improveGamePlay);
+                IntoGroup(built, shop.GameObject, area.unlockId);
                 if (area.shop.slot >= 0 && area.shop.slot < shops.Length)
                 {
                     shops[area.shop.slot] = shop;
@@ -97,13 +114,16 @@ public static partial class FarmSceneBuilder
             }
         }
         manager.shops = shops;
+        BuildExtras(scene, layout, built);
+        BuildPlates(scene, layout, built, built.Prices);
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
 
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
-        built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick);
+        built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick, built.Coops);
+        Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Last = built;
         return built;
     }

@@ -8,10 +8,14 @@ public static class GameScenes
     /// <summary>The scene the host opens when none is asked for.</summary>
     public const string DefaultScene = FarmScenes.NewGamePlay2;
 
+    /// <summary>The scene a normal start opens: the loading scene, which picks the gameplay scene.</summary>
+    public const string StartScene = Services.StartupServices.LoadingSceneName;
+
     public static readonly string[] Names = { FarmScenes.NewGamePlay2, FarmScenes.NewGamePlay };
 
     public static void RegisterAll(World world)
     {
         FarmScenes.Register(world);
+        Services.StartupServices.Register(world);
     }
 }

@@ -43,6 +43,19 @@ public sealed partial class Preferences
     /// <summary>Saves when the object exists; never creates it (for pause and quit hooks).</summary>
     public static void SaveIfCreated() => _instance?.Save();
 
+    /// <summary>
+    /// Writes the values changed since the last write to the store without flushing, so the store commits them
+    /// with the frame they changed in (the remote settings component calls it at the end of every frame).
+    /// </summary>
+    public static void WriteIfChanged()
+    {
+        var prefs = _instance;
+        if (prefs == null || !prefs._dirty) return;
+        prefs.WriteAll();
+    }
+
+    private bool _dirty;
+
     /// <summary>Drops the object, so the next use loads it again (when the store changes, and in tests).</summary>
     internal static void Forget() => _instance = null;
 
@@ -77,6 +90,13 @@ public sealed partial class Preferences
     /// <summary>Writes every key to the store, then asks the store to flush to disk.</summary>
     public void Save()
     {
+        WriteAll();
+        _store.Save();
+    }
+
+    private void WriteAll()
+    {
+        _dirty = false;
         var table = PreferenceTable.All;
         for (int i = 0; i < table.Length; i++)
         {
@@ -88,7 +108,6 @@ public sealed partial class Preferences
                 default: _store.SetString(info.Key, _texts[i]); break;
             }
         }
-        _store.Save();
     }
 
     private int GetInt(PrefId id) => _ints[(int)id];
@@ -97,6 +116,7 @@ public sealed partial class Preferences
 
     private void SetInt(PrefId id, int value)
     {
+        _dirty = true;
         var info = PreferenceTable.All[(int)id];
         if (!(info.ZeroIgnored && value == 0)) _ints[(int)id] = value;
         if (info.SavesAtOnce) Save();
@@ -104,6 +124,7 @@ public sealed partial class Preferences
 
     private void SetFloat(PrefId id, float value)
     {
+        _dirty = true;
         var info = PreferenceTable.All[(int)id];
         if (!(info.ZeroIgnored && value == 0f)) _floats[(int)id] = value;
         if (info.SavesAtOnce) Save();
@@ -111,6 +132,7 @@ public sealed partial class Preferences
 
     private void SetText(PrefId id, string value)
     {
+        _dirty = true;
         _texts[(int)id] = value ?? "";
         if (PreferenceTable.All[(int)id].SavesAtOnce) Save();
     }

@@ -62,6 +62,12 @@ public sealed class RemoteAbTesting : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Counters and dates changed in memory this frame reach the store with this frame's commit.</summary>
+    protected override void WriteSavedState()
+    {
+        if (Instance == this) Preferences.WriteIfChanged();
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && Instance == this) Preferences.SaveIfCreated();

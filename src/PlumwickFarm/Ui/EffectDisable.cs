@@ -1,4 +1,5 @@
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 
 namespace PlumwickFarm.Ui;
 
@@ -21,6 +22,7 @@ public sealed class EffectDisable : Component
     public UiShine? shine;
 
     private TweenHandle _pulse;
+    private bool _shownPressable;
 
     public bool IsPulsing => _pulse.IsActive;
 
@@ -36,8 +38,10 @@ public sealed class EffectDisable : Component
 
     protected override void Update()
     {
+        // The button was made pressable or not (a video loaded or was used): the look follows in the same frame.
+        if (button != null && button.interactable != _shownPressable) Refresh();
         if (counter != 1) return;
-        if (UiServiceHooks.Current.IsRewardedVideoLoaded)
+        if (AdsManager.instance is { isAdLoaded: true })
         {
             counter = 0;
             Refresh();
@@ -53,6 +57,7 @@ public sealed class EffectDisable : Component
     public void Refresh()
     {
         if (button == null) return;
+        _shownPressable = button.interactable;
         if (button.interactable)
         {
             shine?.SetShining(true);

@@ -42,50 +42,6 @@ public interface IMiniGameUi
     void GoCameraToNormalPositionFromJackPot();
 }
 
-/// <summary>
-/// The services the interface calls: interstitials and rewarded videos (the ads manager), the shop events
-/// (analytics) and the ad debugger. Until they register: no interstitial, no video ready (rewarded buttons show
-/// their unavailable look), events dropped.
-/// </summary>
-public interface IUiServices
-{
-    void ShowInterstitial();
-    /// <summary>A rewarded video can be shown now.</summary>
-    bool IsRewardedVideoLoaded { get; }
-    /// <summary>Shows a rewarded video for <paramref name="reward"/>; <paramref name="onRewarded"/> runs only when it was watched to the end.</summary>
-    void ShowRewardedVideo(RewardType reward, Action onRewarded);
-    void ShopOpenEvent(int currentShop);
-    void RobotPanelOpen(string placement);
-    void OpenAdDebugger();
-}
-
-/// <summary>Opens a web page in the platform's browser. The desktop host sets one.</summary>
-public interface IUrlOpener
-{
-    /// <summary>Opens an absolute https address; false when it could not.</summary>
-    bool Open(Uri address);
-}
-
-public static class UrlOpenerHooks
-{
-    private sealed class None : IUrlOpener
-    {
-        public bool Open(Uri address) => false;
-    }
-
-    private static readonly IUrlOpener Nothing = new None();
-    private static IUrlOpener _current = Nothing;
-
-    /// <summary>Setting null restores the opener that opens nothing.</summary>
-    public static IUrlOpener Current
-    {
-        get => _current;
-        set => _current = value ?? Nothing;
-    }
-
-    internal static void ResetForTests() => _current = Nothing;
-}
-
 public static class BoosterUiHooks
 {
     private sealed class None : IBoosterUi
@@ -131,30 +87,6 @@ public static class MiniGameUiHooks
     private static IMiniGameUi _current = Nothing;
 
     public static IMiniGameUi Current
-    {
-        get => _current;
-        set => _current = value ?? Nothing;
-    }
-
-    internal static void ResetForTests() => _current = Nothing;
-}
-
-public static class UiServiceHooks
-{
-    private sealed class None : IUiServices
-    {
-        public void ShowInterstitial() { }
-        public bool IsRewardedVideoLoaded => false;
-        public void ShowRewardedVideo(RewardType reward, Action onRewarded) { }
-        public void ShopOpenEvent(int currentShop) { }
-        public void RobotPanelOpen(string placement) { }
-        public void OpenAdDebugger() { }
-    }
-
-    private static readonly IUiServices Nothing = new None();
-    private static IUiServices _current = Nothing;
-
-    public static IUiServices Current
     {
         get => _current;
         set => _current = value ?? Nothing;

@@ -27,7 +27,7 @@ public static partial class InterfaceBuilder
         public ControlsHint Hint = null!;
         /// <summary>The claim buttons of the offers and prizes, by name ("magnet", "double prize", ...).</summary>
         public readonly Dictionary<string, UiButton> Buttons = new();
-        public readonly Dictionary<string, RewardedVideoButton> VideoButtons = new();
+        public readonly Dictionary<string, Services.RewardButton> VideoButtons = new();
     }
 
     public static readonly Color Panel = Color.FromBytes(255, 248, 235);
@@ -44,7 +44,7 @@ public static partial class InterfaceBuilder
     /// Builds the interface into <paramref name="scene"/>. <paramref name="hatchers"/> and <paramref name="coops"/> are
     /// indexed hen, duck, goose, turkey; <paramref name="joystick"/> is what the controls hint watches.
     /// </summary>
-    public static Built Build(Scene scene, ChickHatcher?[] hatchers, CoopArea?[] coops, Joystick? joystick)
+    public static Built Build(Scene scene, ChickHatcher?[] hatchers, CoopArea?[] coops, Joystick? joystick, IReadOnlyList<CoopArea>? rewardCoops = null)
     {
         var built = new Built();
         var services = scene.Create("SoundManager");
@@ -53,7 +53,7 @@ public static partial class InterfaceBuilder
 
         var canvas = UiBuilder.Canvas(scene, "Interface", sortOrder: 5);
         var root = canvas.Transform;
-        var ui = new UiManager { hatchers = hatchers, coops = coops };
+        var ui = new UiManager { hatchers = hatchers, coops = coops, rewardCoops = rewardCoops ?? Array.Empty<CoopArea>() };
 
         BuildLeftSide(root, ui);
         BuildRightSide(root, ui, built);

@@ -46,7 +46,28 @@ public static class ModalPanels
         return true;
     }
 
-    internal static void ResetForTests() => Open.Clear();
+    private static World? _backWorld;
+    private static long _backFrame = -1;
+
+    /// <summary>
+    /// Takes the back key (Esc) of this frame: true for the first caller, false for any later one in the same frame,
+    /// so one press closes one panel however many listeners read the key.
+    /// </summary>
+    public static bool ClaimBack(World world)
+    {
+        long frame = world.Time.FrameCount;
+        if (ReferenceEquals(_backWorld, world) && _backFrame == frame) return false;
+        _backWorld = world;
+        _backFrame = frame;
+        return true;
+    }
+
+    internal static void ResetForTests()
+    {
+        Open.Clear();
+        _backWorld = null;
+        _backFrame = -1;
+    }
 }
 
 /// <summary>The standard open and close moves of a panel's frame: scale up from 0 with an ease, down to 0 and hide.</summary>

@@ -67,6 +67,8 @@ public sealed class PauseMenu : Component
     public void Quit()
     {
         World.Log.Write("Quit chosen in the pause menu.");
-        World.RequestQuit();
+        var quit = Services.GameServices.RequestQuit;
+        if (quit != null) quit();
+        else World.Log.Write("No host to quit; the game goes on.");
     }
 }

@@ -153,7 +153,8 @@ public sealed class RateUsManager : Component
             World.Log.Write(string.IsNullOrEmpty(rateUrl) ? "Rate page: this build names no page." : $"Rate page: '{rateUrl}' is not an https address; not opened.");
             return;
         }
-        bool opened = UrlOpenerHooks.Current.Open(uri);
+        var opener = GameServices.UrlOpener;
+        bool opened = opener != null && opener.Open(uri.AbsoluteUri);
         World.Log.Write(opened ? $"Rate page opened: {uri.AbsoluteUri}" : $"Rate page could not be opened: {uri.AbsoluteUri}");
     }
 

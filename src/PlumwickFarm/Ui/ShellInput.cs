@@ -12,7 +12,7 @@ public sealed class ShellInput : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadBack)) Back();
+        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadBack)) && ModalPanels.ClaimBack(World)) Back();
         if (input.GetKeyDown(Key.GamepadStart))
         {
             var menu = PauseMenu.Instance;

@@ -145,7 +145,7 @@ public sealed partial class UiManager
         if (panel == null || !panel.IsShown) return;
         CloseTimedOffer(panel, handle);
         SoundHooks.Current.PlayAllPanelCloseSound();
-        UiServiceHooks.Current.ShowInterstitial();
+        AdsManager.instance?.ShowInterstitial();
     }
 
     /// <summary>Frame to 0 in 0.1 s (linear), then the panel hides and the sides slide back.</summary>
@@ -165,14 +165,14 @@ public sealed partial class UiManager
 
     /// <summary>
     /// The super-hatcher offer for hatcher <paramref name="index"/> (hen, duck, goose, turkey). A pad whose hatcher
-    /// does not exist opens nothing: its video would pay nothing.
+    /// does not exist (or is not built yet) opens nothing: its video would pay nothing.
     /// </summary>
     public void ActiveChickenBoosterPanel(int index)
     {
         if (chickenBooster == null) return;
-        if (index < 0 || index >= hatchers.Length || hatchers[index] == null)
+        if (index < 0 || index >= hatchers.Length || hatchers[index] is not { IsActiveAndEnabled: true })
         {
-            World.Log.Write($"Super hatcher offer {index} not opened: no hatcher with that index.");
+            World.Log.Write($"Super hatcher offer {index} not opened: no working hatcher with that index.");
             return;
         }
         _index = index;
@@ -193,16 +193,16 @@ public sealed partial class UiManager
     {
         if (chickenBooster == null || !chickenBooster.IsShown) return;
         CloseSuperOffer(chickenBooster, _chickenHandle);
-        UiServiceHooks.Current.ShowInterstitial();
+        AdsManager.instance?.ShowInterstitial();
     }
 
-    /// <summary>The super-egg offer for coop <paramref name="index"/>; a pad whose coop does not exist opens nothing.</summary>
+    /// <summary>The super-egg offer for coop <paramref name="index"/>; a pad whose coop does not exist (or is not built yet) opens nothing.</summary>
     public void ActiveEggBoosterPanel(int index)
     {
         if (eggBooster == null) return;
-        if (index < 0 || index >= coops.Length || coops[index] == null)
+        if (index < 0 || index >= coops.Length || coops[index] is not { IsActiveAndEnabled: true })
         {
-            World.Log.Write($"Super egg offer {index} not opened: no coop with that index.");
+            World.Log.Write($"Super egg offer {index} not opened: no working coop with that index.");
             return;
         }
         currentCoopAreaIndex = index;
@@ -220,15 +220,7 @@ public sealed partial class UiManager
     {
         if (eggBooster == null || !eggBooster.IsShown) return;
         CloseSuperOffer(eggBooster, _eggHandle);
-        UiServiceHooks.Current.ShowInterstitial();
-    }
-
-    /// <summary>The super-egg video was watched: the offer closes and coop <see cref="currentCoopAreaIndex"/> drops its eggs.</summary>
-    public void ClaimEggBooster()
-    {
-        HideEggBoosterPanelAfterRv();
-        int i = currentCoopAreaIndex;
-        if (i >= 0 && i < coops.Length) coops[i]?.ShowSuperEggBooster();
+        AdsManager.instance?.ShowInterstitial();
     }
 
     private void CloseSuperOffer(UiPanel? panel, PanelHandle handle)

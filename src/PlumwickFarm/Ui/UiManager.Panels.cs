@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Services;
 using PlumwickFarm.Player;
 
 namespace PlumwickFarm.Ui;
@@ -70,7 +71,7 @@ public sealed partial class UiManager
         ScaleFrame(panel, 1.5f, 0.3f, Ease.OutBounce);
         SoundHooks.Current.PlaAllPanelOpenSound();
         SoundHooks.Current.PlaAllPanelOpenSound();
-        UiServiceHooks.Current.ShopOpenEvent(index + 1);
+        AnalyticsHooks.Current.ShopOpenEvent(index + 1);
         _upgradeHandles[index].MarkOpened();
     }
 
@@ -93,7 +94,7 @@ public sealed partial class UiManager
         MoveOtherToSide();
         ScaleFrame(robotPanel, 1.5f, 0.3f, Ease.OutBounce);
         SoundHooks.Current.PlaAllPanelOpenSound();
-        UiServiceHooks.Current.RobotPanelOpen("helper_panel_open");
+        AnalyticsHooks.Current.RobotPanelOpen("helper_panel_open");
         _robotHandle.MarkOpened();
     }
 

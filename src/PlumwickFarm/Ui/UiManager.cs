@@ -17,7 +17,7 @@ namespace PlumwickFarm.Ui;
 /// farmer stands still and Esc closes it through its own close or "No" path. One per scene, <see cref="Instance"/>.
 /// <para>UI tweens and delays run on real time: they keep going while the pause menu stops the world.</para>
 /// </summary>
-public sealed partial class UiManager : Component, IGameUi, IAreaUi
+public sealed partial class UiManager : Component, IGameUi, IAreaUi, IUiRewards
 {
     public static UiManager? Instance { get; private set; }
 
@@ -42,6 +42,8 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi
     /// <summary>Hatchers and coops for the super offers, ordered hen, duck, goose, turkey (as <see cref="BoosterType"/>).</summary>
     public ChickHatcher?[] hatchers = Array.Empty<ChickHatcher?>();
     public CoopArea?[] coops = Array.Empty<CoopArea?>();
+    /// <summary>The farm's coops in the order the production rewards index them.</summary>
+    public IReadOnlyList<CoopArea> rewardCoops = Array.Empty<CoopArea>();
 
     // ---- state ----
     public int currentCoopAreaIndex;
@@ -78,12 +80,14 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi
         EventManager.onMoneyUpdate += _onMoneyUpdate;
         PlayerPanelHooks.Register(_panels);
         _panels.Owner = this;
+        RewardHooks.Ui = this;
     }
 
     protected override void OnDisable()
     {
         if (_onMoneyUpdate != null) EventManager.onMoneyUpdate -= _onMoneyUpdate;
         PlayerPanelHooks.Unregister(_panels);
+        if (ReferenceEquals(RewardHooks.Ui, this)) RewardHooks.Ui = null!;
     }
 
     protected override void OnDestroy()
@@ -123,7 +127,7 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi
                 ActiveDetailsTab(goldenEggUiObject, DetailTabSeconds, m.totalGoldenEggs > 0);
             }
         }
-        if (RemoteAbTesting.Instance is { isDebugBuild: true }) UiServiceHooks.Current.OpenAdDebugger();
+        if (RemoteAbTesting.Instance is { isDebugBuild: true }) AdsManager.instance?.service?.ShowMediationDebugger();
     }
 
     // ---- counts ----
@@ -226,6 +230,24 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi
             textOfBirds[i]?.SetActive(!on);
         }
     }
+
+    // ---- what the rewarded videos read ----
+
+    /// <summary>The open super-egg offer's coop, as an index of the production rewards' coop list (-1: none).</summary>
+    public int CurrentCoopAreaIndex
+    {
+        get
+        {
+            int i = currentCoopAreaIndex;
+            var coop = i >= 0 && i < coops.Length ? coops[i] : null;
+            if (coop == null) return -1;
+            for (int k = 0; k < rewardCoops.Count; k++)
+                if (ReferenceEquals(rewardCoops[k], coop)) return k;
+            return -1;
+        }
+    }
+
+    public int CurrentAreaIndex => currentAreaIndex;
 
     // ---- lookups ----
 

@@ -114,15 +114,20 @@ public class GameHostTests
     }
 
     [Fact]
-    public void Bench_measures_the_empty_scene_and_the_chosen_one_and_prints_their_ratio()
+    public void Bench_warms_each_scene_up_in_game_time_undrawn_then_measures_it_and_prints_cpu_per_frame_and_the_ratio()
     {
-        var (host, _, _, _, output) = Fixture();
+        var (host, world, _, _, output) = Fixture();
+        Probe? probe = null;
+        world.Scenes.Register("Probe", scene => probe = scene.Create("Probe").AddComponent(new Probe()));
         host.RunBench("Empty", "Probe", 20);
         var text = output.ToString();
-        Assert.Contains("bench scene=Empty frames=20 median=", text);
-        Assert.Contains("bench scene=Probe frames=20 median=", text);
+        Assert.Contains("bench scene=Empty frames=20 warmup=25s median=", text);
+        Assert.Matches(@"bench scene=Probe frames=20 warmup=25s median=[0-9.]+ms p99=[0-9.]+ms .* cpu-per-frame=[0-9.]+ms cores=[0-9.]+ .* 3d-median=", text);
         Assert.Contains("bench ratio Probe/Empty: median ", text);
+        // Only the drawn frames count as frames; the warm-up steps the scene at 1/60 s without drawing.
         Assert.Equal(2 * (GameHost.BenchWarmupFrames + 20), host.FramesRun);
+        int warmupSteps = (int)Math.Ceiling(GameHost.BenchWarmupSeconds * 60f - 1e-3f);
+        Assert.InRange(probe!.updates, warmupSteps + GameHost.BenchWarmupFrames + 20 - 1, warmupSteps + GameHost.BenchWarmupFrames + 20 + 1);
     }
 
     [Fact]
@@ -133,7 +138,7 @@ public class GameHostTests
         {
             Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", dir }));
             Assert.True(File.Exists(Path.Combine(dir, HostStorage.LogFileName)));
-            Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.DefaultScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
+            Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.StartScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
             Assert.Equal(Program.ExitUnknownScene, Program.Main(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }));
             Assert.Equal(Program.ExitBadArguments, Program.Main(new[] { "--frames" }));
         }

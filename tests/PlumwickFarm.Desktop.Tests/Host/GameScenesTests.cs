@@ -37,6 +37,32 @@ public class GameScenesTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(400)]
+    [InlineData(4000)]
+    public void The_bench_crowd_has_the_asked_size_and_every_bird_stays_on_screen(int birds)
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        Program.RegisterScenes(world, birds);
+        world.Scenes.LoadScene(Bench.BenchScenes.Bench);
+        world.StepSeconds(20);
+        var camera = world.Render.MainCamera!;
+        int count = 0;
+        foreach (var r in world.Render.Renderers.ToArray())
+        {
+            if (r.Model is not (ModelIds.Hen or ModelIds.Duck or ModelIds.Goose or ModelIds.Turkey)) continue;
+            count++;
+            // The whole bird, head included (up to about 1.3 m high), is inside the 1280×720 picture.
+            foreach (var y in new[] { 0f, 1.3f })
+            {
+                var p = camera.WorldToScreenPoint(r.Transform.Position + new Vector3(0, y, 0), 1280, 720);
+                Assert.True(p.Z > 0 && p.X is >= 0 and <= 1280 && p.Y is >= 0 and <= 720, $"bird at {r.Transform.Position} is off screen at {p}");
+            }
+        }
+        Assert.Equal(birds, count);
+    }
+
+    [Theory]
     [InlineData(Key.W, 0f, -1f)]   // up the screen: toward −Z, away from the camera on the +Z side
     [InlineData(Key.D, -1f, 0f)]   // right on screen: −X in this view
     public void Farmer_walks_the_way_the_keys_point_on_screen_and_the_camera_follows(Key key, float dx, float dz)

@@ -8,9 +8,9 @@ public class HostOptionsTests
     public void Every_option_is_read()
     {
         var o = HostOptions.Parse(new[] { "--scene", "Demo", "--data-dir", "/tmp/x", "--seed", "-42", "--frames", "120",
-            "--screenshot", "shot.png", "--headless", "--bench" }, out var error);
+            "--screenshot", "shot.png", "--headless", "--bench", "--birds", "2000" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new HostOptions { Scene = "Demo", DataDir = "/tmp/x", Seed = -42, Frames = 120, Screenshot = "shot.png", Headless = true, Bench = true }, o);
+        Assert.Equal(new HostOptions { Scene = "Demo", DataDir = "/tmp/x", Seed = -42, Frames = 120, Screenshot = "shot.png", Headless = true, Bench = true, Birds = 2000 }, o);
     }
 
     [Fact]
@@ -27,6 +27,8 @@ public class HostOptionsTests
     [InlineData("--frames", "0", "--frames needs a whole number of at least 1")]
     [InlineData("--frames", "ten", "--frames needs a whole number")]
     [InlineData("--seed", "1.5", "--seed needs a whole number")]
+    [InlineData("--birds", "-1", "--birds needs a whole number from 0 to 20000")]
+    [InlineData("--birds", "20001", "--birds needs a whole number from 0 to 20000")]
     [InlineData("--scene", null, "--scene needs a value")]
     [InlineData("--scene", "--headless", "--scene needs a value")]   // the next option is not a value
     [InlineData("--fullscreen", null, "Unknown option '--fullscreen'")]

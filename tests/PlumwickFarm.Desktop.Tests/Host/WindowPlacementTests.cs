@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
 
@@ -28,33 +27,5 @@ public class WindowPlacementTests
     {
         var p = WindowPlacement.Load(new MemoryPrefsStore(), 1280, 720, 1920, 1080, new Log());
         Assert.Equal((1280, 720, false, false), (p.Width, p.Height, p.HasPosition, p.Fullscreen));
-    }
-
-    [Fact]
-    public void The_url_opener_passes_the_address_as_one_argument_and_refuses_anything_but_https()
-    {
-        var started = new List<ProcessStartInfo>();
-        var log = new CaptureLogSink();
-        var opener = new DesktopUrlOpener(new Log(log), info => { started.Add(info); return true; });
-        Assert.True(opener.Open(new Uri("https://example.org/a b;rm -rf ~")));
-        Assert.False(opener.Open(new Uri("http://example.org/")));
-        Assert.False(opener.Open(new Uri("file:///etc/passwd")));
-        var info = Assert.Single(started);
-        if (!OperatingSystem.IsWindows())
-        {
-            Assert.False(info.UseShellExecute);
-            Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", info.FileName);
-            Assert.Equal(new[] { "https://example.org/a%20b;rm%20-rf%20~" }, info.ArgumentList);
-        }
-        Assert.Equal(3, log.Lines.Count);
-    }
-
-    [Fact]
-    public void An_opener_that_is_missing_is_logged_as_a_failure()
-    {
-        var log = new CaptureLogSink();
-        var opener = new DesktopUrlOpener(new Log(log), _ => throw new System.ComponentModel.Win32Exception("not found"));
-        Assert.False(opener.Open(new Uri("https://example.org/")));
-        Assert.Contains(log.Lines, l => l.StartsWith("open-url failed"));
     }
 }

@@ -109,13 +109,21 @@ public class PrefsRecoveryTests
         var store = kit.Open();
         store.SetInt("good", 1);
         store.Dispose();
-        Execute(kit.DbPath, "INSERT INTO prefs(key, kind, num, text) VALUES ('odd kind', 9, 1, NULL), ('no number', 0, NULL, NULL)");
+        // A 64-bit number where a 32-bit one is kept must not be cut down to some other value.
+        Execute(kit.DbPath, "INSERT INTO prefs(key, kind, num, text) VALUES ('odd kind', 9, 1, NULL), ('no number', 0, NULL, NULL), "
+            + "('wide', 0, 4294967301, NULL), ('wide float', 1, -4294967296, NULL), ('real', 0, 2.5, NULL)");
 
         store = kit.Open();
 
         Assert.Equal(1, store.GetInt("good"));
         Assert.False(store.HasKey("odd kind"));
-        Assert.Equal("Save file prefs.db: 2 unreadable entries skipped", Assert.Single(kit.Lines.Lines));
+        Assert.False(store.HasKey("wide"));
+        Assert.Equal(-3, store.GetInt("wide", -3));
+        Assert.Equal(7f, store.GetFloat("wide float", 7f));
+        Assert.Equal(-3, store.GetInt("real", -3));
+        string line = Assert.Single(kit.Lines.Lines);
+        Assert.StartsWith("Save file prefs.db: 5 unreadable entries skipped (", line);
+        foreach (var key in new[] { "'odd kind'", "'no number'", "'wide'", "'wide float'", "'real'" }) Assert.Contains(key, line);
     }
 
     private static readonly byte[] StaleLog = Garbage(3000);

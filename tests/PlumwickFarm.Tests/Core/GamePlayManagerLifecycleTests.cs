@@ -11,16 +11,35 @@ public class GamePlayManagerLifecycleTests : GameTest
     private readonly MemoryPrefsStore _store = new();
 
     [Fact]
-    public void First_start_sets_capacity_10_whatever_stray_counters_say()
+    public void The_first_start_is_the_one_without_saved_totals_and_sets_capacity_10()
     {
-        _store.SetInt("TotalObjectstotalPickLimit", 3);
-        _store.SetInt("TotalObjectshensOnGround", 2);
-
         var farm = Farm.Start(_store);
 
         Assert.Equal(10, farm.Manager.totalPickLimit);
         Assert.True(DataManager.IsFirstTimeStart);
         Assert.Equal(1, DataManager.TotalGameplayCounter);
+    }
+
+    // A damaged first-start flag must not wipe a save: with totals saved, the flag is logged and treated as set.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void A_flag_that_reads_false_while_totals_exist_keeps_the_save(int? flag)
+    {
+        _store.SetString("TotalMoney", new Money(2500).ToJson());
+        _store.SetInt("TotalObjectstotalPickLimit", 15);
+        _store.SetInt("TotalObjectshens", 4);
+        if (flag.HasValue) _store.SetInt("IsFirstTimeStart", flag.Value);
+
+        var farm = Farm.Start(_store);
+
+        Assert.Equal(2500.0, farm.Manager.totalMoney.value);
+        Assert.Equal(15, farm.Manager.totalPickLimit);
+        Assert.Equal(4, farm.Manager.totalHensPicked);
+        Assert.True(DataManager.IsFirstTimeStart);
+        Assert.Single(farm.Log.Lines, l => l.Contains("\"IsFirstTimeStart\" reads false", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -81,56 +100,60 @@ public class GamePlayManagerLifecycleTests : GameTest
     }
 
     [Fact]
-    public void Totals_are_autosaved_every_few_seconds_while_they_change()
+    public void Totals_reach_the_store_at_the_end_of_the_frame_they_change_whoever_changes_them()
     {
         var farm = Farm.Start(_store);
         farm.Manager.UpdateMoney(new Money(700));
+        farm.Manager.totalHensAvailable += 3;          // a hatcher raises the roaming count through the field
 
-        farm.StepSeconds(4.0); // t=4: not yet
-        Assert.Equal(0.0, DataManager.TotalMoney.value);
+        Assert.Equal(0.0, DataManager.TotalMoney.value); // not before the frame ends
+        farm.World.Step(Farm.Dt);
 
-        farm.StepSeconds(1.1); // t=5.1: autosaved, the process may die now
         Assert.Equal(700.0, DataManager.TotalMoney.value);
+        Assert.Equal(farm.Manager.totalHensAvailable, _store.GetInt("TotalObjectshensOnGround"));
     }
 
     [Fact]
-    public void Autosave_writes_nothing_while_the_totals_stay_the_same()
+    public void A_frame_that_changes_no_total_writes_none()
     {
         var farm = Farm.Start(_store);
-        farm.StepSeconds(6);
+        farm.StepSeconds(1);
         _store.SetString("TotalMoney", "sentinel");
+        _store.SetInt("TotalObjectshens", -7);
 
-        farm.StepSeconds(12); // two more autosave moments, nothing changed
+        farm.StepSeconds(6);
 
         Assert.Equal("sentinel", _store.GetString("TotalMoney"));
+        Assert.Equal(-7, _store.GetInt("TotalObjectshens"));
     }
 
-    public static TheoryData<string, Action<Farm>, bool> SaveMoments() => new()
+    // Every save moment writes the totals at once (a pause or quit has no frame end after it); so does the end of
+    // every frame.
+    public static TheoryData<string, Action<Farm>> SaveMoments() => new()
     {
-        { "pause", f => f.World.Pause(true), true },
-        { "resume", f => f.World.Pause(false), false },
-        { "focus lost", f => f.World.Focus(false), true },
-        { "focus gained", f => f.World.Focus(true), false },
-        { "quit", f => f.World.Quit(), true },
-        { "disabled", f => f.Manager.Enabled = false, true },
-        { "object hidden", f => f.ManagerObject.SetActive(false), true },
-        { "low memory", f => f.Manager.SaveData(), true },
-        { "destroyed", f => { GameObject.Destroy(f.ManagerObject); f.World.StepFrames(1); }, true },
-        { "one frame", f => f.World.StepFrames(1), false },
+        { "pause", f => f.World.Pause(true) },
+        { "focus lost", f => f.World.Focus(false) },
+        { "quit", f => f.World.Quit() },
+        { "disabled", f => f.Manager.Enabled = false },
+        { "object hidden", f => f.ManagerObject.SetActive(false) },
+        { "low memory", f => f.Manager.SaveData() },
+        { "destroyed", f => { GameObject.Destroy(f.ManagerObject); f.World.StepFrames(1); } },
+        { "one frame", f => f.World.StepFrames(1) },
     };
 
     [Theory]
     [MemberData(nameof(SaveMoments))]
-    public void Totals_are_saved_at_the_save_moments_only(string moment, Action<Farm> act, bool saves)
+    public void Totals_are_in_the_store_after_each_save_moment(string moment, Action<Farm> act)
     {
         var farm = Farm.Start(_store);
         farm.Manager.UpdateMoney(new Money(42));
         farm.Manager.UpdateTotalPickable(ObjectTypes.Turkey, 1);
+        Assert.Equal(0.0, DataManager.TotalMoney.value);
 
         act(farm);
 
-        Assert.Equal(saves ? 42.0 : 0.0, DataManager.TotalMoney.value);
-        Assert.Equal(saves ? 1 : 0, DataManager.TotalObjects("turkey"));
+        Assert.True(42.0 == DataManager.TotalMoney.value, moment);
+        Assert.Equal(1, DataManager.TotalObjects("turkey"));
     }
 
     [Fact]

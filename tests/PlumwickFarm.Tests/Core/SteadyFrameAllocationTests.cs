@@ -17,10 +17,10 @@ public class SteadyFrameAllocationTests : GameTest
             if (frame % 9 == 0)
                 farm.Pool.GetBirdParticle((ObjectTypes)(frame / 9 % 5), Vector3.Zero, Vector3.UnitY, new Vector3(3, 0, 0));
         }
-        for (int i = 0; i < 600; i++) { Flights(i); farm.World.Step(Farm.Dt); } // warm up: every copy used once, one autosave
+        for (int i = 0; i < 600; i++) { Flights(i); farm.World.Step(Farm.Dt); } // warm up: every copy used once
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) { Flights(i); farm.World.Step(Farm.Dt); } // includes an autosave moment with nothing changed
+        for (int i = 0; i < 240; i++) { Flights(i); farm.World.Step(Farm.Dt); } // the end-of-frame save runs every frame, with nothing changed
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

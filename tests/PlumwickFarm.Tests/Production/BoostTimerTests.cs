@@ -108,7 +108,7 @@ public class BoostTimerTests : GameTest
         farm.World.Focus(true);
         farm.StepFrames(1);
 
-        Assert.Contains(farm.Log.Lines, l => l.StartsWith("Exception Occur at InitializeTimer line 100 ", StringComparison.Ordinal));
+        Assert.Contains(farm.Log.Lines, l => l.Contains("is not a time", StringComparison.Ordinal) && l.Contains(Timer.StartKeyPrefix + TimerName, StringComparison.Ordinal));
         Assert.InRange(hatcher.speedBooster!.timer.TotalSeconds, 299.9, 300.0);
         Assert.Equal(2f, hatcher.boosterMultiplier);
     }

@@ -166,6 +166,22 @@ public class ChickHatcherTests : GameTest
     }
 
     [Fact]
+    public void A_second_burst_while_one_runs_adds_its_chicks()
+    {
+        var farm = ProductionFarm.Start(_store);
+        Preferences.Instance.NumberOfChicks = 10;
+        var hatcher = farm.AddHatcher();
+        farm.StepFrames(1);
+
+        hatcher.SuperHenHatcher();
+        farm.StepSeconds(1.0);
+        hatcher.SuperHenHatcher();
+        farm.StepSeconds(6.0);
+
+        Assert.Equal(20, farm.Manager.totalHensAvailable);
+    }
+
+    [Fact]
     public void A_chick_walks_into_its_area_grows_and_becomes_a_roaming_bird_15_s_later()
     {
         var farm = ProductionFarm.Start(_store);

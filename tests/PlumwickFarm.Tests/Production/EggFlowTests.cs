@@ -119,6 +119,50 @@ public class EggFlowTests : GameTest
         farm.StepFrames(2);
     }
 
+    // The pile holds 40 banknotes: an egg the point could not pay for stays with the farmer.
+    [Fact]
+    public void A_full_cash_pile_takes_no_more_eggs_and_the_farmer_keeps_them()
+    {
+        var (farm, sale, farmer) = SalePoint(50);
+        StepOn(farm, farmer, sale);
+        farm.StepSeconds(50 * 0.15 + 1);
+        Assert.Equal(40, sale.numberOfEggs);
+        Assert.Equal(10, farm.Manager.totalEggs);
+
+        StepOff(farm, farmer);
+        farm.StepSeconds(3);
+        Assert.Equal(40, sale.cashStorage!.storage.SugarCaneStorage.Count);
+        Assert.Equal(0, sale.numberOfEggs);
+
+        StepOn(farm, farmer, sale);
+        farm.StepSeconds(2);
+        Assert.Equal(10, farm.Manager.totalEggs);
+        Assert.Equal(0, sale.numberOfEggs);
+    }
+
+    [Fact]
+    public void The_sale_points_pile_and_what_it_still_owes_come_back_after_a_restart()
+    {
+        var store = new MemoryPrefsStore();
+        var farm = ProductionFarm.Start(store);
+        var sale = farm.AddSalePoint(new Vector3(10f, 0f, 0f));
+        var farmer = farm.AddFarmer();
+        farm.StepFrames(1);
+        farm.Manager.totalEggs = 6;
+        StepOn(farm, farmer, sale);
+        farm.StepSeconds(2);
+        StepOff(farm, farmer);
+        farm.StepFrames(3);                              // killed during the payout: some banknotes still owed
+        Assert.True(sale.numberOfEggs > 0);
+        Singletons.ResetAll();
+
+        var next = ProductionFarm.Start(store, farm.Clock);
+        var restored = next.AddSalePoint(new Vector3(10f, 0f, 0f));
+        next.StepFrames(2);
+        Assert.Equal(6, restored.cashStorage!.storage.SugarCaneStorage.Count);
+        Assert.Equal(0, next.Manager.totalEggs);
+    }
+
     [Fact]
     public void Seven_eggs_drop_at_015_s_each_and_stepping_off_pays_seven_banknotes_005_s_apart()
     {

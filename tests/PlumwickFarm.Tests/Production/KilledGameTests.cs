@@ -52,4 +52,53 @@ public class KilledGameTests : GameTest
         Assert.Equal(price.value, restored.upgradeAmount.value);
         Assert.Equal(0, restored.totalHensAvailable);
     }
+
+    // Both sides of a hand-over are in the same frame's commit: a kill right after it neither duplicates the hens
+    // (still carried and in the coop) nor loses them.
+    [Fact]
+    public void Hens_handed_to_a_coop_are_in_the_coop_and_out_of_the_net_after_a_kill()
+    {
+        var store = new MemoryPrefsStore();
+        var first = ProductionFarm.Start(store);
+        var coop = first.AddCoop();
+        first.Manager.UpdateTotalPickable(ObjectTypes.Hen, 5);
+        first.StepFrames(30);
+        for (int i = 0; i < 3; i++)
+        {
+            coop.AddObjects(ObjectTypes.Hen, 0);
+            first.Manager.DetectFromTotalObjects(ObjectTypes.Hen, 1);
+        }
+        first.StepFrames(1);
+        Singletons.ResetAll();
+
+        var second = ProductionFarm.Start(store, first.Clock);
+        var restored = second.AddCoop();
+        Assert.Equal(2, second.Manager.totalHensPicked);
+        Assert.Equal(3, restored.totalHensAvailable);
+    }
+
+    // A production uses its bird up as its eggs start rolling; eggs still on the path or still to be released
+    // are saved with the basket, so a kill mid-run loses neither the bird nor its eggs.
+    [Fact]
+    public void Eggs_on_the_path_and_still_to_roll_count_in_the_saved_basket()
+    {
+        var store = new MemoryPrefsStore();
+        var first = ProductionFarm.Start(store);
+        var coop = first.AddCoop();
+        first.StepFrames(1);
+        coop.maxEggsCanProducedOnce = 3;
+        coop.produceTime = 1f;
+        coop.AddObjects(ObjectTypes.Hen, 0);
+        first.FramesUntil(() => coop.totalHensAvailable == 0);
+        first.StepFrames(30);                                  // one egg rolling, one released later, none in the basket
+        Assert.Equal(0, coop.totalObjectsProduced);
+        Assert.True(coop.EggsOnPath > 0 && coop.EggsWaitingToRoll > 0);
+        Singletons.ResetAll();
+
+        var second = ProductionFarm.Start(store, first.Clock);
+        var restored = second.AddCoop();
+        second.StepSeconds(3);
+        Assert.Equal(3, restored.totalObjectsProduced);
+        Assert.Equal(0, restored.totalHensAvailable);
+    }
 }

@@ -15,7 +15,6 @@ public class ProductionAllocationTests : GameTest
         var hatcher = farm.AddHatcher("HenHatcher", new System.Numerics.Vector3(20f, 0f, 0f));
         var farmer = farm.AddFarmer();
         farm.StepFrames(1);
-        farm.Manager.autosaveInterval = 1e6f; // the totals' autosave writes text; it is not a production frame
         coop.produceTime = 1f;
         coop.maxEggsCanProducedOnce = 2;
         hatcher.produceTime = 1000f; // holds its eggs: chicks become new birds, which the pool makes new

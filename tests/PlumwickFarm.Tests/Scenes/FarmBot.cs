@@ -54,20 +54,32 @@ public sealed class FarmBot
         _world.Step(PlayFixture.Dt);
     }
 
-    /// <summary>Walks to within <paramref name="within"/> of the goal, then lets go of the stick; false when it took too long.</summary>
+    /// <summary>
+    /// Walks to within <paramref name="within"/> of the goal along a way round the walls (see <see cref="FarmBotPaths"/>),
+    /// then lets go of the stick; false when it took too long or no way was found.
+    /// </summary>
     public bool WalkTo(Vector3 goal, float within = 0.3f, double maxSeconds = 30)
     {
+        _paths ??= new FarmBotPaths(_world, _farm);
+        var path = _paths.Find(FarmerPosition, goal);
+        if (path == null) { Release(); return false; }
         int frames = (int)(maxSeconds / PlayFixture.Dt);
+        int next = 0;
         for (int i = 0; i < frames; i++)
         {
             var d = goal - FarmerPosition;
             d.Y = 0f;
             if (d.Length() <= within) { Release(); _world.Step(PlayFixture.Dt); return true; }
-            StepTowards(goal);
+            var w = path[next] - FarmerPosition;
+            w.Y = 0f;
+            if (next < path.Count - 1 && w.Length() < 0.35f) next++;
+            Steer(path[next] - FarmerPosition);
         }
         Release();
         return false;
     }
+
+    private FarmBotPaths? _paths;
 
     /// <summary>
     /// Where to head for now on the way to <paramref name="goal"/>: the goal itself, unless the farmer is inside a

@@ -3,6 +3,7 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Production;
 using PlumwickFarm.Scenes;
+using PlumwickFarm.Unlock;
 using PlumwickFarm.Tests.Support;
 
 namespace PlumwickFarm.Tests.Scenes;
@@ -18,6 +19,8 @@ public class FarmWallsTests : GameTest
     {
         var world = new World(new WorldOptions { Seed = 3, Log = new Log(new CaptureLogSink()) });
         FarmScenes.Register(world);
+        // The buildings under test stand in parts that plates open: open them all for the run.
+        UnlockAll.ForThisRun = true;
         world.Scenes.LoadScene(scene);
         world.Step(PlayFixture.Dt);
         var farm = FarmSceneBuilder.Last!;

@@ -187,7 +187,7 @@ public class PreferencesTests : GameTest
     }
 
     [Fact]
-    public void Resuming_does_not_save_and_pause_hooks_never_create_the_settings()
+    public void Pause_hooks_never_create_the_settings_and_a_changed_counter_reaches_the_store_with_the_next_flush()
     {
         var world = new World(new WorldOptions { Prefs = _store });
         world.CreateScene().Create("RemoteAbTesting").AddComponent(new RemoteAbTesting());
@@ -197,8 +197,20 @@ public class PreferencesTests : GameTest
         Assert.False(_store.HasKey("session_count"));
 
         Preferences.Instance.Session_count = 2;
+        Assert.False(_store.HasKey("session_count"));   // memory only until the frame's end or a flush
         world.Pause(false);
-        Assert.False(_store.HasKey("session_count"));
+        Assert.Equal(2, _store.GetInt("session_count", -1));
+    }
+
+    [Fact]
+    public void A_counter_changed_in_a_frame_is_in_the_store_when_that_frame_commits()
+    {
+        var world = new World(new WorldOptions { Prefs = _store });
+        world.CreateScene().Create("RemoteAbTesting").AddComponent(new RemoteAbTesting());
+        world.Step(1f / 60f);
+        Preferences.Instance.Rewarded_count = 7;
+        world.Step(1f / 60f);
+        Assert.Equal(7, _store.GetInt("rewarded_count", -1));
     }
 
     [Fact]

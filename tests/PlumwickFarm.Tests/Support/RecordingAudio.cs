@@ -14,6 +14,8 @@ public sealed class RecordingAudio : IAudioOutput
     private int _lastVoice;
 
     public bool IsAvailable => true;
+    /// <summary>The whole output paused (an ad on screen).</summary>
+    public bool Paused { get; set; }
     public bool HasClip(string clip) => true;
     public void PlayOneShot(string clip, float volume = 1f) => OneShots.Add((clip, volume));
 

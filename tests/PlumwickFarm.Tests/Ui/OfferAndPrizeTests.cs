@@ -1,6 +1,7 @@
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Services;
+using PlumwickFarm.Tests.Services;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Ui;
 
@@ -40,6 +41,7 @@ public class OfferAndPrizeTests : GameTest
         Assert.Equal(timer, farm.Boosters.henIntoEggTimer);
     }
 
+    // The watch button through the ads manager and the simulated service's video to the reward dispatch.
     // Claim orders: magnet starts then closes; infinity and cloud close then start; hen into egg converts and
     // closes through the decline path, so it asks for an interstitial like a decline.
     [Theory]
@@ -49,14 +51,16 @@ public class OfferAndPrizeTests : GameTest
     [InlineData("hen into egg", "check parent,percentage", 1)]
     public void Watching_an_offers_video_claims_it_and_closes_the_panel(string key, string calls, int interstitials)
     {
-        var farm = UiFarm.Start();
-        farm.Services.VideoReady = true;
+        var farm = UiFarm.Start(ads: ServiceWorld.Instant);
+        farm.WaitForVideo();
         var tag = key switch { "magnet" => "MagnetBooster", "cloud" => "CloudBooster", "infinity" => "infinityBooster", _ => "HenIntoEgg" };
         farm.Manager.OpenBoosterOfferByTag(tag);
         farm.StepFrames(2);
+        Assert.True(farm.Ui.Buttons[key].interactable);
         farm.Ui.Buttons[key].Click();
+        for (int i = 0; i < 120 && farm.Boosters.Calls.Count == 0; i++) farm.StepFrames(1);
         Assert.Equal(calls.Split(','), farm.Boosters.Calls);
-        Assert.Equal(interstitials, farm.Services.Interstitials);
+        Assert.Equal(interstitials, farm.InterstitialRequests);
         farm.StepSeconds(0.15);
         Assert.False(ModalPanels.AnyOpen);
     }
@@ -64,59 +68,73 @@ public class OfferAndPrizeTests : GameTest
     [Fact]
     public void Declining_an_offer_closes_it_and_asks_for_an_interstitial_and_the_watch_button_is_dead_without_a_video()
     {
-        var farm = UiFarm.Start();
+        var farm = UiFarm.Start(ads: ServiceWorld.Instant with { Fill = AdFillMode.NoFill });
         farm.Manager.ActiveCloudBoosterPanel();
         farm.StepFrames(2);
         var watch = farm.Ui.Buttons["cloud"];
         Assert.False(watch.interactable);
         watch.Click();
-        Assert.Empty(farm.Services.Videos);
         farm.Ui.Buttons["cloud no"].Click();
-        Assert.Equal(1, farm.Services.Interstitials);
+        Assert.Equal(1, farm.InterstitialRequests);
         Assert.Empty(farm.Boosters.Calls);
     }
 
-    // The built farm has one coop and one hatcher, in the hen area: pads of the other kinds open nothing.
+    // A pad of a kind whose hatcher or coop the farm lacks, or has not built yet, opens nothing (its video would pay nothing).
     [Theory]
+    [InlineData(0, false)]
     [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(3, false)]
-    [InlineData(-1, false)]
-    public void A_super_offer_opens_only_for_a_hatcher_or_coop_that_exists(int index, bool opens)
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(-1, true)]
+    [InlineData(4, true)]
+    public void A_super_offer_opens_only_for_a_hatcher_or_coop_that_stands(int index, bool unlocked)
     {
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = unlocked;
         var farm = UiFarm.Start();
+        bool hatcher = index is >= 0 and < 4 && farm.Farm.HatchersByKind[index] is { IsActiveAndEnabled: true };
+        bool coop = index is >= 0 and < 4 && farm.Farm.CoopsByKind[index] is { IsActiveAndEnabled: true };
+        if (index == 0) Assert.Equal(unlocked, hatcher && coop);
         farm.Manager.ActiveChickenBoosterPanel(index);
-        Assert.Equal(opens, farm.Manager.chickenBooster!.IsShown);
+        Assert.Equal(hatcher, farm.Manager.chickenBooster!.IsShown);
+        if (hatcher) Assert.Equal("25 chicks.", farm.Manager.chickenBoosterText!.text);
         farm.Manager.HideChickenBoosterPanel();
         farm.Manager.ActiveEggBoosterPanel(index);
-        Assert.Equal(opens, farm.Manager.eggBooster!.IsShown);
-        if (opens)
-        {
-            Assert.Equal("25 chicks.", farm.Manager.chickenBoosterText!.text);
-            Assert.Equal(farm.Farm.CoopsByKind[0]!.eggsProduceWithBooster + " eggs.", farm.Manager.eggBoosterText!.text);
-        }
-        else Assert.Contains(farm.Log.Lines, l => l.Contains("not opened"));
+        Assert.Equal(coop, farm.Manager.eggBooster!.IsShown);
+        if (coop) Assert.Equal(farm.Farm.CoopsByKind[index]!.eggsProduceWithBooster + " eggs.", farm.Manager.eggBoosterText!.text);
+        if (!hatcher || !coop) Assert.Contains(farm.Log.Lines, l => l.Contains("not opened"));
+    }
+
+    [Fact]
+    public void The_farm_lists_its_hatchers_and_coops_by_kind_in_the_booster_order()
+    {
+        var farm = UiFarm.Start();
+        for (int k = 0; k < 4; k++)
+            if (farm.Farm.HatchersByKind[k] is { } h) Assert.Equal((PlumwickFarm.Core.ObjectTypes)k, h.objectType);
     }
 
     [Fact]
     public void The_super_hatcher_claim_hatches_the_offers_hatcher_and_the_super_egg_claim_drops_the_coops_eggs()
     {
-        var farm = UiFarm.Start();
-        farm.Services.VideoReady = true;
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;      // the hen coop and hatcher stand built
+        var farm = UiFarm.Start(ads: ServiceWorld.Instant);
+        farm.WaitForVideo();
         farm.Manager.ActiveChickenBoosterPanel(0);
         farm.StepFrames(2);
         farm.Ui.Buttons["super hatcher"].Click();
+        for (int i = 0; i < 120 && farm.Manager.chickenBooster!.IsShown; i++) farm.StepFrames(1);
         Assert.True(farm.Farm.HatchersByKind[0]!.BurstChicksLeft > 0);
         Assert.False(farm.Manager.chickenBooster!.IsShown);
 
         int before = farm.Farm.CoopsByKind[0]!.EggsInBasket;
+        farm.WaitForVideo();
         farm.Manager.ActiveEggBoosterPanel(0);
         farm.StepFrames(2);
         farm.Ui.Buttons["super egg"].Click();
+        for (int i = 0; i < 120 && farm.Manager.eggBooster!.IsShown; i++) farm.StepFrames(1);
         Assert.False(farm.Manager.eggBooster!.IsShown);
         farm.StepSeconds(4);                     // the eggs roll down to the basket
         Assert.True(farm.Farm.CoopsByKind[0]!.EggsInBasket > before);
-        Assert.Equal(new[] { RewardType.SuperHatcherOne, RewardType.SuperEggBoosterOne }, farm.Services.Videos);
     }
 
     // Ball drop: red egg price × (multiplier × eggs per game); claim pays once, double twice.
@@ -131,12 +149,13 @@ public class OfferAndPrizeTests : GameTest
         farm.Game.redEggSaleAmount = new Money(redEggPrice);
         Preferences.Instance.RequireEggsForMiniGameTwo = eggsPerGame;
         var before = farm.Game.totalMoney;
-        farm.Services.VideoReady = true;
         farm.Manager.CalculateRewardOnDropEgg(multiplier);
         farm.Manager.ActiveMiniGameCongratsPanel();
         farm.StepFrames(2);
         Assert.Equal(text, farm.Manager.totalRewardText!.text);
-        farm.Ui.Buttons[doubled ? "ball drop double" : "ball drop claim"].Click();
+        // The double button's video is granted: the reward dispatch pays through the interface.
+        if (doubled) farm.Ui.VideoButtons["ball drop double"].Rewarded();
+        else farm.Ui.Buttons["ball drop claim"].Click();
         Assert.Equal(before.value + paid, farm.Game.totalMoney.value);
         Assert.False(farm.Manager.miniGameCongratsPanel!.IsShown);
         Assert.True(farm.Manager.coinCollectionParticle!.ActiveSelf);

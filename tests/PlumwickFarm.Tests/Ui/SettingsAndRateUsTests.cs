@@ -116,7 +116,7 @@ public class RateUsTests : GameTest
     {
         var (farm, rate) = Fixture(3, "", 0, false);
         var opener = new RecordingOpener();
-        UrlOpenerHooks.Current = opener;
+        GameServices.UrlOpener = opener;
         rate.rateUrl = "https://example.org/plumwick";
         rate.ShowLikeUsPanel();
         rate.likeButton!.Click();
@@ -140,7 +140,7 @@ public class RateUsTests : GameTest
     {
         var (farm, rate) = Fixture(3, "", 0, false);
         var opener = new RecordingOpener();
-        UrlOpenerHooks.Current = opener;
+        GameServices.UrlOpener = opener;
         rate.rateUrl = url;
         RateUsManager.IsGameAlreadyLiked = 1;
         rate.ShowLikeUsPanel();
@@ -171,10 +171,10 @@ public class RateUsTests : GameTest
         Assert.True(rate.IsRatePanelShown);
     }
 
-    private sealed class RecordingOpener : IUrlOpener
+    private sealed class RecordingOpener : PlumwickFarm.Services.IUrlOpener
     {
         public readonly List<string> Opened = new();
-        public bool Open(Uri address) { Opened.Add(address.AbsoluteUri); return true; }
+        public bool Open(string url) { Opened.Add(url); return true; }
     }
 }
 

@@ -2,62 +2,65 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Scenes;
 using PlumwickFarm.Tests.Scenes;
+using PlumwickFarm.Services;
+using PlumwickFarm.Tests.Services;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Tests.Ui;
 
 /// <summary>
-/// The real gameplay scene with its interface, headless, on a recording sound device, with recording stand-ins
-/// for the ads side, the booster side and the mini-game manager. A second <see cref="Start"/> on the same store
-/// is the next launch.
+/// The real gameplay scene with its interface, headless, over the run's local services (analytics in memory, the
+/// simulated ad service when <c>ads</c> is given), on a recording sound device, with recording stand-ins for the
+/// booster side and the mini-game manager. A second <see cref="Start"/> on the same store is the next launch.
 /// </summary>
 public sealed class UiFarm
 {
     public const float Dt = PlayFixture.Dt;
 
-    public World World { get; }
+    public ServiceWorld Run { get; }
+    public World World => Run.World;
     public FarmSceneBuilder.Built Farm { get; }
     public InterfaceBuilder.Built Ui => Farm.Interface;
     public UiManager Manager => Farm.Interface.Manager;
-    public RecordingAudio Audio { get; }
-    public CaptureLogSink Log { get; }
-    public RecordingServices Services { get; }
+    public RecordingAudio Audio => Run.Audio;
+    public CaptureLogSink Log => Run.Log;
     public RecordingBoosters Boosters { get; }
     public RecordingMiniGames MiniGames { get; }
 
-    private UiFarm(World world, FarmSceneBuilder.Built farm, RecordingAudio audio, CaptureLogSink log, RecordingServices services,
-        RecordingBoosters boosters, RecordingMiniGames miniGames)
+    private UiFarm(ServiceWorld run, FarmSceneBuilder.Built farm, RecordingBoosters boosters, RecordingMiniGames miniGames)
     {
-        World = world;
+        Run = run;
         Farm = farm;
-        Audio = audio;
-        Log = log;
-        Services = services;
         Boosters = boosters;
         MiniGames = miniGames;
     }
 
-    public static UiFarm Start(bool improveGamePlay = true, IPrefsStore? store = null, Action<IPrefsStore>? before = null)
+    public static UiFarm Start(bool improveGamePlay = true, IPrefsStore? store = null, Action<IPrefsStore>? before = null, AdSimSettings? ads = null)
     {
         store ??= new MemoryPrefsStore();
         before?.Invoke(store);
-        var log = new CaptureLogSink();
-        var audio = new RecordingAudio();
-        var world = new World(new WorldOptions { Seed = 3, Prefs = store, Log = new Log(log) }) { Audio = audio };
-        var services = new RecordingServices();
         var boosters = new RecordingBoosters();
         var miniGames = new RecordingMiniGames();
-        UiServiceHooks.Current = services;
         BoosterUiHooks.Current = boosters;
         MiniGameUiHooks.Current = miniGames;
-        FarmScenes.Register(world);
-        world.Scenes.LoadScene(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay);
-        world.Step(Dt);
-        return new UiFarm(world, FarmSceneBuilder.Last!, audio, log, services, boosters, miniGames);
+        var run = ServiceWorld.Start(ads, store, scene: improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay);
+        run.World.Step(Dt);
+        return new UiFarm(run, FarmSceneBuilder.Last!, boosters, miniGames);
     }
 
     public GamePlayManager Game => Farm.Manager;
+
+    /// <summary>Interstitial requests the ads manager weighed (each writes one frequency line).</summary>
+    public int InterstitialRequests
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in Log.Lines) if (l is "int frequency false" or "Int frequency true" || l.StartsWith("Interstitial refused")) n++;
+            return n;
+        }
+    }
 
     public void StepSeconds(double seconds) => World.StepSeconds(seconds, Dt);
     public void StepFrames(int frames) => World.StepFrames(frames, Dt);
@@ -86,30 +89,13 @@ public sealed class UiFarm
         Ui.Vibration.ClearJournal();
         return list;
     }
-}
 
-public sealed class RecordingServices : IUiServices
-{
-    public int Interstitials;
-    public bool VideoReady;
-    /// <summary>A shown video is watched to the end at once.</summary>
-    public bool WatchToEnd = true;
-    public readonly List<RewardType> Videos = new();
-    public readonly List<string> Events = new();
-    public int Debuggers;
-
-    public void ShowInterstitial() => Interstitials++;
-    public bool IsRewardedVideoLoaded => VideoReady;
-
-    public void ShowRewardedVideo(RewardType reward, Action onRewarded)
+    /// <summary>Steps until the simulated service has a rewarded video ready (instant ads load within a second).</summary>
+    public void WaitForVideo()
     {
-        Videos.Add(reward);
-        if (WatchToEnd) onRewarded();
+        for (int i = 0; i < 600 && AdsManager.instance is not { isAdLoaded: true }; i++) World.Step(Dt);
+        Assert.True(AdsManager.instance is { isAdLoaded: true }, "no rewarded video loaded");
     }
-
-    public void ShopOpenEvent(int currentShop) => Events.Add("shop " + currentShop);
-    public void RobotPanelOpen(string placement) => Events.Add("robot " + placement);
-    public void OpenAdDebugger() => Debuggers++;
 }
 
 public sealed class RecordingBoosters : IBoosterUi

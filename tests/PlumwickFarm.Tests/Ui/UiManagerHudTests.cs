@@ -88,8 +88,7 @@ public class UiManagerHudTests : GameTest
         var farm = UiFarm.Start();
         var bot = new FarmBot(farm.World, farm.Farm);
         Assert.True(bot.WalkTo(new Vector3(0f, 0f, -4f)));
-        for (int i = 0; i < 600 && farm.Game.totalHensPicked == 0; i++) bot.StepTowards(new Vector3(0f, 0f, -8f));
-        Assert.True(farm.Game.totalHensPicked > 0, "no hen caught");
+        Assert.True(bot.CatchHens(1), "no hen caught");           // it stops in the frame the count rose
         Assert.Equal(farm.Game.totalHensPicked.ToString(), farm.Manager.henText!.text);
         Assert.True(farm.Manager.henUiObject!.ActiveSelf);
     }

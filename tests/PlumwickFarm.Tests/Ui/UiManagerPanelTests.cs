@@ -2,6 +2,7 @@ using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
+using PlumwickFarm.Services;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Ui;
 
@@ -12,6 +13,7 @@ public class UiManagerPanelTests : GameTest
     /// <summary>Gives the interface upgrade, robot, pet and mini-game panels (their content belongs to other parts).</summary>
     private static UiFarm WithShopPanels()
     {
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;      // the hen coop stands, for its super-egg offer
         var farm = UiFarm.Start();
         var parent = farm.Manager.settingPanel!.Transform.Parent!;
         UiPanel Make(string name) => UiBuilder.Panel(parent, name, new Vector2(400f, 300f), Color.White, Color.Clear);
@@ -28,9 +30,9 @@ public class UiManagerPanelTests : GameTest
     public static IEnumerable<object[]> Panels() => new[]
     {
         // open, panel, frame scale reached, seconds, slides the sides, clips on open, event
-        new object[] { "upgrade 0", "Upgrade shop 1", 1.5f, 0.3, true, new[] { "panelOpen" }, "shop 1" },
-        new object[] { "upgrade 1", "Upgrade shop 2", 1.5f, 0.3, true, new[] { "panelOpen" }, "shop 2" },
-        new object[] { "robot", "Robot shop", 1.5f, 0.3, true, new[] { "panelOpen" }, "robot helper_panel_open" },
+        new object[] { "upgrade 0", "Upgrade shop 1", 1.5f, 0.3, true, new[] { "panelOpen" }, "shop_opened 1" },
+        new object[] { "upgrade 1", "Upgrade shop 2", 1.5f, 0.3, true, new[] { "panelOpen" }, "shop_opened 2" },
+        new object[] { "robot", "Robot shop", 1.5f, 0.3, true, new[] { "panelOpen" }, "robot_panel helper_panel_open" },
         new object[] { "pet", "Pet shop", 1f, 0.25, false, new[] { "panelOpen" }, "" },
         new object[] { "mini-game 2", "Ball drop game", 1f, 0.0, false, new[] { "panelOpen" }, "" },
         new object[] { "settings", "Settings", 1f, 0.3, true, new[] { "panelOpen" }, "" },
@@ -65,7 +67,9 @@ public class UiManagerPanelTests : GameTest
         Assert.True(panel.IsShown);
         Assert.Equal(name, ModalPanels.Topmost?.PanelName);
         Assert.Equal(clips, farm.TakeClips().Distinct().ToArray());
-        Assert.Equal(analytics == "" ? Array.Empty<string>() : new[] { analytics }, farm.Services.Events);
+        var events = farm.Run.Analytics.Records.Where(r => r.Service == AnalyticsService.Engine && r.Name is "shop_opened" or "robot_panel")
+            .Select(r => r.Name + " " + r.Parameters[0].Value).ToArray();
+        Assert.Equal(analytics == "" ? Array.Empty<string>() : new[] { analytics }, events);
         farm.StepSeconds(seconds + 0.05);
         Assert.Equal(scale, panel.FrameScale, 2);
         Assert.Equal(slides ? ui.endValueLeftSide.X : 0f, ui.leftSide!.LocalPosition.X, 1);
@@ -126,9 +130,11 @@ public class UiManagerPanelTests : GameTest
     public void Quit_in_the_pause_menu_asks_the_host_to_quit()
     {
         var farm = UiFarm.Start();
+        int quits = 0;
+        GameServices.RequestQuit = () => quits++;
         farm.Ui.MenuButton.Click();
         farm.Ui.PauseMenu.quitButton!.Click();
-        Assert.True(farm.World.QuitRequested);
+        Assert.Equal(1, quits);
     }
 
     [Fact]

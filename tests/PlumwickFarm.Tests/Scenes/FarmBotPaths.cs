@@ -1,0 +1,138 @@
+using System.Numerics;
+using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Scenes;
+
+namespace PlumwickFarm.Tests.Scenes;
+
+/// <summary>
+/// Finds a walkable way for the farmer between two points of the farm: a grid of half-unit cells over the
+/// walkable rectangle, a cell free when the farmer's walking sphere (a little widened) touches no wall there,
+/// searched with A* and straightened where a straight line stays free. Walls are read when the way is asked
+/// for, so gates shut or opened since then are seen at the next ask.
+/// </summary>
+public sealed class FarmBotPaths
+{
+    private const float Cell = 0.5f;
+    private readonly World _world;
+    private readonly FarmSceneBuilder.Built _farm;
+    private readonly int _w, _h;
+    private readonly float _x0, _z0;
+    private sbyte[] _free = Array.Empty<sbyte>();
+
+    public FarmBotPaths(World world, FarmSceneBuilder.Built farm)
+    {
+        _world = world;
+        _farm = farm;
+        var b = farm.Layout.farmBounds;
+        _x0 = b.X;
+        _z0 = b.Y;
+        _w = (int)MathF.Ceiling((b.Z - b.X) / Cell) + 1;
+        _h = (int)MathF.Ceiling((b.W - b.Y) / Cell) + 1;
+    }
+
+    /// <summary>Waypoints from <paramref name="from"/> to <paramref name="to"/> (the goal last); null when none was found.</summary>
+    public List<Vector3>? Find(Vector3 from, Vector3 to)
+    {
+        _free = new sbyte[_w * _h];
+        int start = Nearest(Index(from)), goal = Nearest(Index(to));
+        if (start < 0 || goal < 0) return null;
+        var cameFrom = new int[_w * _h];
+        var cost = new float[_w * _h];
+        Array.Fill(cameFrom, -1);
+        Array.Fill(cost, float.MaxValue);
+        var open = new PriorityQueue<int, float>();
+        cost[start] = 0f;
+        open.Enqueue(start, 0f);
+        while (open.TryDequeue(out int c, out _))
+        {
+            if (c == goal) break;
+            int cx = c % _w, cz = c / _w;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int nx = cx + dx, nz = cz + dz;
+                    if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
+                    int n = nz * _w + nx;
+                    if (!IsFree(n)) continue;
+                    if (dx != 0 && dz != 0 && (!IsFree(cz * _w + nx) || !IsFree(nz * _w + cx))) continue;
+                    float step = dx != 0 && dz != 0 ? 1.4142f : 1f;
+                    float next = cost[c] + step;
+                    if (next >= cost[n]) continue;
+                    cost[n] = next;
+                    cameFrom[n] = c;
+                    float hx = nx - goal % _w, hz = nz - goal / _w;
+                    open.Enqueue(n, next + MathF.Sqrt(hx * hx + hz * hz));
+                }
+        }
+        if (start != goal && cameFrom[goal] < 0) return null;
+        var cells = new List<int>();
+        for (int c = goal; c != start; c = cameFrom[c]) cells.Add(c);
+        cells.Reverse();
+        // Straighten: from each kept point, jump to the farthest cell still in plain sight.
+        var path = new List<Vector3>();
+        var at = from;
+        int i = 0;
+        while (i < cells.Count)
+        {
+            int far = i;
+            for (int k = cells.Count - 1; k > i; k--)
+                if (Clear(at, Centre(cells[k]))) { far = k; break; }
+            at = Centre(cells[far]);
+            path.Add(at);
+            i = far + 1;
+        }
+        path.Add(to with { Y = 0f });
+        return path;
+    }
+
+    private bool Clear(Vector3 a, Vector3 b)
+    {
+        float length = Vector3.Distance(a, b);
+        int samples = Math.Max(1, (int)(length / (Cell * 0.5f)));
+        for (int s = 0; s <= samples; s++)
+        {
+            int c = Index(Vector3.Lerp(a, b, s / (float)samples));
+            if (c < 0 || !IsFree(c)) return false;
+        }
+        return true;
+    }
+
+    private int Index(Vector3 p)
+    {
+        int x = (int)MathF.Round((p.X - _x0) / Cell), z = (int)MathF.Round((p.Z - _z0) / Cell);
+        return x < 0 || z < 0 || x >= _w || z >= _h ? -1 : z * _w + x;
+    }
+
+    private Vector3 Centre(int c) => new(_x0 + c % _w * Cell, 0f, _z0 + c / _w * Cell);
+
+    /// <summary>The cell itself when free, else the nearest free one within two units.</summary>
+    private int Nearest(int c)
+    {
+        if (c < 0) return -1;
+        if (IsFree(c)) return c;
+        int cx = c % _w, cz = c / _w;
+        for (int r = 1; r <= 4; r++)
+            for (int dz = -r; dz <= r; dz++)
+                for (int dx = -r; dx <= r; dx++)
+                {
+                    int nx = cx + dx, nz = cz + dz;
+                    if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
+                    if (IsFree(nz * _w + nx)) return nz * _w + nx;
+                }
+        return -1;
+    }
+
+    private bool IsFree(int c)
+    {
+        if (_free[c] == 0)
+        {
+            var player = _farm.Player;
+            var centre = Centre(c) + new Vector3(0f, player.collisionHeight, 0f);
+            var pushed = _world.Physics.PushOutSphere(centre, player.collisionRadius + 0.15f, FarmLayers.WallsMask);
+            _free[c] = Vector3.DistanceSquared(centre, pushed) < 1e-8f ? (sbyte)1 : (sbyte)-1;
+        }
+        return _free[c] > 0;
+    }
+}
