@@ -6,7 +6,8 @@ namespace PlumwickFarm.Desktop.Host;
 
 /// <summary>
 /// The frame loop: input, one world step, one picture — until the window closes, a quit signal comes or the
-/// frame count is reached. Whatever ends it, the quit path runs (focus lost, pause, quit hooks, save flushed).
+/// frame count is reached. Whatever ends it, the quit path runs once (focus lost, pause, quit hooks, save
+/// flushed); a run whose last save did not reach the disk exits with <see cref="ExitSaveFailed"/>.
 /// </summary>
 public sealed class GameHost
 {
@@ -16,6 +17,8 @@ public sealed class GameHost
     /// <summary>Drawn frames after the undrawn warm-up and before measuring: the drawing path warms up.</summary>
     public const int BenchWarmupFrames = 30;
     public const int BenchDefaultFrames = 300;
+    /// <summary>Exit status of a run whose progress could not be saved at the end.</summary>
+    public const int ExitSaveFailed = 1;
 
     private readonly World _world;
     private readonly IHostWindow _window;
@@ -39,6 +42,7 @@ public sealed class GameHost
     /// </summary>
     public int Run(string scene, int? frames, string? screenshotPath)
     {
+        bool shutDown = false;
         try
         {
             _world.Scenes.LoadScene(scene);
@@ -56,11 +60,12 @@ public sealed class GameHost
                 _window.Present(_world, last ? screenshotPath : null);
                 if (last) break;
             }
-            return 0;
+            shutDown = true;
+            return Shutdown();
         }
         finally
         {
-            Shutdown();
+            if (!shutDown) Shutdown();
         }
     }
 
@@ -139,11 +144,15 @@ public sealed class GameHost
         return (total, step);
     }
 
-    private void Shutdown()
+    /// <summary>The quit path, once: returns 0, or <see cref="ExitSaveFailed"/> when the last save did not reach the disk.</summary>
+    private int Shutdown()
     {
         _world.Log.Write($"Quitting after {FramesRun} frames.");
         _world.Quit();
+        string? problem = _world.Prefs.SaveProblem;
+        if (problem != null) _world.Log.Write($"Progress could not be saved at quit: {problem}");
         _window.Dispose();
         _world.Dispose();
+        return problem == null ? 0 : ExitSaveFailed;
     }
 }

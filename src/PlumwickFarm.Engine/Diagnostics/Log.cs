@@ -70,11 +70,28 @@ public static class LogText
     public static string Quote(string? value)
     {
         if (value == null) return "(none)";
+        string head = "'" + Cut(value, out bool cut) + "'";
+        return cut ? head + $"... ({value.Length} characters)" : head;
+    }
+
+    /// <summary>The value as it stands when short, else its first <see cref="MaxQuoted"/> characters and its length.</summary>
+    public static string Short(string? value)
+    {
+        if (value == null) return "";
+        string head = Cut(value, out bool cut);
+        return cut ? head + $"... ({value.Length} characters)" : head;
+    }
+
+    private static string Cut(string value, out bool cut)
+    {
         int shown = Math.Min(value.Length, MaxQuoted);
         if (shown < value.Length && char.IsHighSurrogate(value[shown - 1])) shown--; // never cut a character in two
+        cut = shown < value.Length;
+        bool clean = true;
+        for (int i = 0; i < shown && clean; i++) clean = !char.IsControl(value[i]);
+        if (clean) return cut ? value[..shown] : value;
         var chars = new char[shown];
         for (int i = 0; i < shown; i++) chars[i] = char.IsControl(value[i]) ? '?' : value[i];
-        string head = "'" + new string(chars) + "'";
-        return value.Length <= MaxQuoted ? head : head + $"... ({value.Length} characters)";
+        return new string(chars);
     }
 }

@@ -39,6 +39,13 @@ public interface IPrefsStore
     }
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>
+    /// Why progress cannot be saved right now, in a few words for the player ("the disk is full"); null while
+    /// saving works. Set when a commit fails (cleared by the next one that succeeds) and for a store that could
+    /// not open its file and keeps progress in memory only.
+    /// </summary>
+    string? SaveProblem => null;
+
     /// <summary>Writes every pending change now.</summary>
     void Save();
     /// <summary>Called by the world at the end of each frame: commits what changed in that frame.</summary>

@@ -11,15 +11,13 @@ namespace PlumwickFarm.Engine;
 /// that cannot be written leaves the store in memory only, and a failed commit keeps the changes for the next try.
 /// Each of these writes one line to the log. Not thread-safe: the game uses it from its one thread.
 /// </summary>
-public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
+public sealed class SqlitePrefsStore : MemoryPrefsStore, IPrefsStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
     /// <summary>First wait after a failed commit before the end of a frame tries again, milliseconds; doubles per failure.</summary>
     internal const long FirstRetryDelayMs = 1_000;
     internal const long MaxRetryDelayMs = 30_000;
-    /// <summary>While commits keep failing, at most one log line per this many milliseconds.</summary>
-    internal const long FailureLogIntervalMs = 60_000;
 
     private static readonly Func<long> SystemMilliseconds = static () => Environment.TickCount64;
 
@@ -30,7 +28,8 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
     private PrefsDatabase? _db;
     private bool _clearAll;
     private int _failedTries;
-    private long _nextRetryAt, _nextFailureLogAt;
+    private long _nextRetryAt;
+    private string? _openProblem, _commitProblem;
 
     private SqlitePrefsStore(ILog log, Func<long> nowMs, string? filePath)
     {
@@ -44,6 +43,9 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
 
     /// <summary>False when no file could be opened: values then last only for this run.</summary>
     public bool IsPersistent => _db != null;
+
+    /// <summary>Why progress cannot be saved now (see <see cref="IPrefsStore.SaveProblem"/>); null while it can.</summary>
+    public string? SaveProblem => _commitProblem ?? _openProblem;
 
     /// <summary>Transactions written to disk so far.</summary>
     public int CommitCount { get; private set; }
@@ -67,7 +69,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
         catch (Exception e)
         {
             log.Write($"Save folder {dataDir} cannot be written ({e.Message}); progress is kept in memory only this run");
-            return new SqlitePrefsStore(log, nowMs, null);
+            return new SqlitePrefsStore(log, nowMs, null) { _openProblem = "the save folder cannot be written" };
         }
 
         var store = new SqlitePrefsStore(log, nowMs, path);
@@ -141,6 +143,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
         {
             _log.Write($"Saving {FileName} works again after {_failedTries} failed tries");
             _failedTries = 0;
+            _commitProblem = null;
         }
     }
 
@@ -150,27 +153,57 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
         _failedTries++;
         long delay = FirstRetryDelayMs << Math.Min(_failedTries - 1, 5);
         _nextRetryAt = now + Math.Min(delay, MaxRetryDelayMs);
+        _commitProblem = Reason(e);
+        // One line when saving starts failing and one when it works again; the tries between say nothing.
         if (_failedTries == 1)
         {
             int pending = _changed.Count + _deleted.Count + (_clearAll ? 1 : 0);
-            _log.Write($"Saving {FileName} failed ({e.Message}); {pending} changes are kept and retried");
-            _nextFailureLogAt = now + FailureLogIntervalMs;
-        }
-        else if (now >= _nextFailureLogAt)
-        {
-            _log.Write($"Saving {FileName} still fails after {_failedTries} tries ({e.Message})");
-            _nextFailureLogAt = now + FailureLogIntervalMs;
+            _log.Write($"Saving {FileName} failed ({LogText.Short(e.Message)}); {pending} changes are kept and retried");
         }
     }
+
+    /// <summary>What a failure means for the player, in a few words.</summary>
+    internal static string Reason(Exception e) => e switch
+    {
+        SqliteException s => s.SqliteErrorCode switch
+        {
+            5 or 6 => "the save file is in use by another program",
+            8 => "the save file is read-only",
+            13 => "the disk is full",
+            3 or 23 => "no permission to write the save file",
+            14 => "the save file cannot be opened",
+            10 => "the disk reported an error",
+            _ => "the save file cannot be written",
+        },
+        UnauthorizedAccessException => "no permission to write the save file",
+        IOException => "the disk reported an error",
+        _ => "the save file cannot be written",
+    };
 
     /// <summary>Opens the file; an unreadable one is moved aside and replaced, anything else leaves memory only.</summary>
     private void Attach(string path)
     {
-        string? reason = TryOpen(path, out bool unreadable);
+        // A folder named prefs.db is no save file: moved aside like an unreadable one, with what it holds.
+        if (Directory.Exists(path))
+        {
+            string? aside = MoveAside(path, out string? folderError);
+            if (aside == null)
+            {
+                _log.Write($"Save file {FileName} is a folder and could not be moved aside ({folderError}); progress is kept in memory only this run");
+                _openProblem = FileName + " is a folder";
+                return;
+            }
+            _log.Write($"Save file {FileName} was a folder; moved aside to {Path.GetFileName(aside)} and started fresh");
+        }
+        else if (IsEmptyFile(path) && !File.Exists(path + "-wal"))
+            _log.Write($"Save file {FileName} was empty (0 bytes); started fresh");
+
+        string? reason = TryOpen(path, out bool unreadable, out Exception? error);
         if (reason == null) return;
         if (!unreadable)
         {
             _log.Write($"Save file {FileName} cannot be opened ({reason}); progress is kept in memory only this run");
+            _openProblem = Reason(error!);
             return;
         }
 
@@ -179,20 +212,29 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
         {
             _log.Write($"Save file {FileName} was unreadable ({reason}) and could not be moved aside ({moveError}); "
                 + "progress is kept in memory only this run");
+            _openProblem = "the save file is damaged and cannot be replaced";
             return;
         }
         Values.Clear();
-        string? again = TryOpen(path, out _);
+        string? again = TryOpen(path, out _, out Exception? againError);
+        if (again != null) _openProblem = Reason(againError!);
         _log.Write(again == null
             ? $"Save file {FileName} was unreadable ({reason}); moved aside to {Path.GetFileName(movedTo)} and started fresh"
             : $"Save file {FileName} was unreadable ({reason}); moved aside to {Path.GetFileName(movedTo)}, "
               + $"but a fresh one cannot be opened ({again}); progress is kept in memory only this run");
     }
 
+    private static bool IsEmptyFile(string path)
+    {
+        try { return File.Exists(path) && new FileInfo(path).Length == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>Null on success, else the reason; <paramref name="unreadable"/> tells a bad file from a bad place.</summary>
-    private string? TryOpen(string path, out bool unreadable)
+    private string? TryOpen(string path, out bool unreadable, out Exception? error)
     {
         unreadable = false;
+        error = null;
         PrefsDatabase? db = null;
         try
         {
@@ -208,7 +250,8 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
             db?.Dispose();
             Values.Clear();
             unreadable = IsUnreadableFile(e);
-            return e.Message;
+            error = e;
+            return LogText.Short(e.Message);
         }
     }
 
@@ -248,7 +291,8 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
         for (int n = 2; Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            if (File.Exists(path)) File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else if (File.Exists(path)) File.Move(path, target);
             // The log and shared-memory files follow the main file: a stale log must never meet a fresh file.
             if (File.Exists(path + "-wal")) File.Move(path + "-wal", target + "-wal");
             if (File.Exists(path + "-shm")) File.Move(path + "-shm", target + "-shm");
@@ -262,5 +306,5 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IDisposable
     }
 
     private static bool Exists(string target) =>
-        File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm");
+        File.Exists(target) || Directory.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm");
 }

@@ -65,7 +65,8 @@ public sealed partial class GamePlayManager
 
     /// <summary>
     /// The farmer received <paramref name="amount"/> items. A bird kind's carried count rises and its roaming
-    /// count falls (not below 0); an egg colour's count rises. The interface is told the new count. Kinds 8 to 10 do nothing.
+    /// count falls (not below 0), and hidden roaming birds take the caught ones' places; an egg colour's count
+    /// rises. Counts stop at their maximum. The interface is told the new count. Kinds 8 to 10 do nothing.
     /// </summary>
     public void UpdateTotalPickable(ObjectTypes objectTypes, int amount)
     {
@@ -73,25 +74,29 @@ public sealed partial class GamePlayManager
         switch (objectTypes)
         {
             case ObjectTypes.Hen:
-                count = totalHensPicked += amount;
+                count = totalHensPicked = DataManager.AddCount(totalHensPicked, amount);
                 totalHensAvailable = Math.Max(0, totalHensAvailable - amount);
+                ReplaceFromHidden(ObjectTypes.Hen, amount, totalHensAvailable);
                 break;
             case ObjectTypes.Duck:
-                count = totalDucksPicked += amount;
+                count = totalDucksPicked = DataManager.AddCount(totalDucksPicked, amount);
                 totalDucksAvailable = Math.Max(0, totalDucksAvailable - amount);
+                ReplaceFromHidden(ObjectTypes.Duck, amount, totalDucksAvailable);
                 break;
             case ObjectTypes.Goose:
-                count = totalGoosePicked += amount;
+                count = totalGoosePicked = DataManager.AddCount(totalGoosePicked, amount);
                 totalGooseAvailable = Math.Max(0, totalGooseAvailable - amount);
+                ReplaceFromHidden(ObjectTypes.Goose, amount, totalGooseAvailable);
                 break;
             case ObjectTypes.Turkey:
-                count = totalTurkeyPicked += amount;
+                count = totalTurkeyPicked = DataManager.AddCount(totalTurkeyPicked, amount);
                 totalTurkeyAvailable = Math.Max(0, totalTurkeyAvailable - amount);
+                ReplaceFromHidden(ObjectTypes.Turkey, amount, totalTurkeyAvailable);
                 break;
-            case ObjectTypes.Egg: count = totalEggs += amount; break;
-            case ObjectTypes.RedEgg: count = totalRedEggs += amount; break;
-            case ObjectTypes.PurpleEgg: count = totalPurpleEggs += amount; break;
-            case ObjectTypes.GoldenEgg: count = totalGoldenEggs += amount; break;
+            case ObjectTypes.Egg: count = totalEggs = DataManager.AddCount(totalEggs, amount); break;
+            case ObjectTypes.RedEgg: count = totalRedEggs = DataManager.AddCount(totalRedEggs, amount); break;
+            case ObjectTypes.PurpleEgg: count = totalPurpleEggs = DataManager.AddCount(totalPurpleEggs, amount); break;
+            case ObjectTypes.GoldenEgg: count = totalGoldenEggs = DataManager.AddCount(totalGoldenEggs, amount); break;
             default: return;
         }
         UiHooks.Current.UpdatePickableObjects(objectTypes, count);

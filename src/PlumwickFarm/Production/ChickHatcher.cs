@@ -129,10 +129,10 @@ public sealed partial class ChickHatcher : BaseClass
         if (manager == null) return;
         switch (objectType)
         {
-            case ObjectTypes.Hen: manager.totalHensAvailable++; break;
-            case ObjectTypes.Duck: manager.totalDucksAvailable++; break;
-            case ObjectTypes.Goose: manager.totalGooseAvailable++; break;
-            case ObjectTypes.Turkey: manager.totalTurkeyAvailable++; break;
+            case ObjectTypes.Hen: manager.totalHensAvailable = DataManager.AddCount(manager.totalHensAvailable, 1); break;
+            case ObjectTypes.Duck: manager.totalDucksAvailable = DataManager.AddCount(manager.totalDucksAvailable, 1); break;
+            case ObjectTypes.Goose: manager.totalGooseAvailable = DataManager.AddCount(manager.totalGooseAvailable, 1); break;
+            case ObjectTypes.Turkey: manager.totalTurkeyAvailable = DataManager.AddCount(manager.totalTurkeyAvailable, 1); break;
         }
     }
 

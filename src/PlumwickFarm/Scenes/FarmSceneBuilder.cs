@@ -124,6 +124,7 @@ public static partial class FarmSceneBuilder
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick, built.Coops);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
+        Ui.SaveProblemBanner.Build(scene);
         Last = built;
         return built;
     }

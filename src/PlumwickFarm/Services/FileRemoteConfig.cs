@@ -128,7 +128,7 @@ public sealed class FileRemoteConfig : IRemoteConfig
             {
                 JsonValueKind.String => v.GetString() ?? "",
                 JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
-                _ => throw new InvalidDataException($"value of '{property.Name}' is not text"),
+                _ => throw new InvalidDataException($"value of {LogText.Quote(property.Name)} is not text"),
             };
         }
         return values;

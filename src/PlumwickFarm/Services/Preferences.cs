@@ -65,7 +65,11 @@ public sealed partial class Preferences
         flagRatingTimeDelay = false;
     }
 
-    /// <summary>Reads every key from the store with its default, then reports the "sessions" attribution event.</summary>
+    /// <summary>
+    /// Reads every key from the store with its default (a saved value that breaks its key's rule, such as a
+    /// negative count or a duration of 0, reads as the default with a log line), then reports the "sessions"
+    /// attribution event.
+    /// </summary>
     public void Load()
     {
         _log.Write("LoadPref");
@@ -78,6 +82,13 @@ public sealed partial class Preferences
                 case PrefKind.Int: _ints[i] = _store.GetInt(info.Key, (int)info.Number); break;
                 case PrefKind.Float: _floats[i] = _store.GetFloat(info.Key, (float)info.Number); break;
                 default: _texts[i] = _store.GetString(info.Key, info.Text); break;
+            }
+            if (BreaksRule(info) is { } wrong)
+            {
+                _log.Write($"Saved setting {info.Key} {LogText.Quote(ShownValue(info))} is not usable ({wrong}); using the default");
+                _ints[i] = (int)info.Number;
+                _floats[i] = (float)info.Number;
+                _texts[i] = info.Text;
             }
         }
         var sessions = new Dictionary<string, string>
@@ -153,14 +164,46 @@ public sealed partial class Preferences
     internal bool ApplyRemoteText(PrefId id, string text)
     {
         var info = PreferenceTable.All[(int)id];
+        var rule = PreferenceRules.Of(id);
         if (info.Kind == PrefKind.Text)
         {
-            SetText(id, text);
+            if (rule == PrefRule.Prices && PreferenceRules.BreaksTable(text) is { } badTable)
+                Refuse(info, text, badTable);
+            else
+                SetText(id, text);
             return true;
         }
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return false;
+        // A zero that is ignored anyway changes nothing, so only a value that would be applied is checked.
+        if (!(info.ZeroIgnored && number == 0) && PreferenceRules.Breaks(rule, number) is { } wrong)
+        {
+            Refuse(info, text, wrong);
+            return true;
+        }
         if (info.Kind == PrefKind.Int) SetInt(id, number);
         else SetFloat(id, number);
         return true;
     }
+
+    /// <summary>A remote value that would break its key's rule is not applied: the value in use stays.</summary>
+    private void Refuse(PrefInfo info, string text, string why) =>
+        _log.Write($"Remote value {LogText.Quote(text)} of {info.Key} is refused ({why}); {LogText.Quote(ShownValue(info))} stays");
+
+    private string? BreaksRule(PrefInfo info)
+    {
+        var rule = PreferenceRules.Of(info.Id);
+        return info.Kind switch
+        {
+            PrefKind.Int => PreferenceRules.Breaks(rule, _ints[(int)info.Id]),
+            PrefKind.Float => PreferenceRules.Breaks(rule, _floats[(int)info.Id]),
+            _ => rule == PrefRule.Prices ? PreferenceRules.BreaksTable(_texts[(int)info.Id]) : null,
+        };
+    }
+
+    private string ShownValue(PrefInfo info) => info.Kind switch
+    {
+        PrefKind.Int => _ints[(int)info.Id].ToString(CultureInfo.InvariantCulture),
+        PrefKind.Float => _floats[(int)info.Id].ToString("R", CultureInfo.InvariantCulture),
+        _ => _texts[(int)info.Id],
+    };
 }

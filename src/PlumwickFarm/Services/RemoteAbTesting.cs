@@ -190,11 +190,11 @@ public sealed class RemoteAbTesting : Component
             string text = config.GetValue(info.Key);
             if (!prefs.ApplyRemoteText(info.Id, text))
             {
-                World.Log.Write($"Remote value '{text}' of {info.Key} is not a whole number; the remaining values are kept");
+                World.Log.Write($"Remote value {LogText.Quote(text)} of {info.Key} is not a whole number; the remaining values are kept");
                 return false;
             }
         }
-        World.Log.Write("new_gameplay " + config.GetValue("new_gameplay"));
+        World.Log.Write("new_gameplay " + LogText.Short(config.GetValue("new_gameplay")));
         LoadingScreenHooks.Current.AbLoaded = true;
         return true;
     }

@@ -70,6 +70,40 @@ public class GameHostTests
         }
     }
 
+    /// <summary>A store that reports its saves as not reaching the disk, as a full disk would.</summary>
+    private sealed class FailingPrefsView : MemoryPrefsStore, IPrefsStore
+    {
+        public bool failing;
+        string? IPrefsStore.SaveProblem => failing ? "the disk is full" : null;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, GameHost.ExitSaveFailed)]
+    public void A_run_whose_last_save_failed_exits_with_status_1(bool failing, int expected)
+    {
+        var prefs = new FailingPrefsView { failing = failing };
+        var log = new CaptureLogSink();
+        var world = new World(new WorldOptions { Seed = 1, Prefs = prefs, Log = new Log(log), CatchExceptions = true });
+        world.Scenes.Register("Empty", _ => { });
+        var host = new GameHost(world, new NullWindow(), new QuitSignals(), new StringWriter());
+
+        Assert.Equal(expected, host.Run("Empty", 5, null));
+        Assert.Equal(failing, log.Contains("Progress could not be saved at quit: the disk is full"));
+    }
+
+    [Fact]
+    public void Signals_after_the_first_are_absorbed_so_the_quit_path_is_not_cut_short()
+    {
+        var signals = new QuitSignals();
+
+        Assert.True(signals.OnSignal());
+        Assert.True(signals.QuitRequested);
+        Assert.True(signals.OnSignal());
+        Assert.True(signals.OnSignal());
+        Assert.Equal(2, signals.RepeatedSignals);
+    }
+
     /// <summary>A headless window that asks to close after a given number of frames and records what it was told.</summary>
     private sealed class ScriptedWindow : IHostWindow
     {
@@ -141,6 +175,20 @@ public class GameHostTests
             Assert.Contains("scene " + PlumwickFarm.Scenes.GameScenes.StartScene + ", seed 3", File.ReadAllText(Path.Combine(dir, HostStorage.LogFileName)));
             Assert.Equal(Program.ExitUnknownScene, Program.Main(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }));
             Assert.Equal(Program.ExitBadArguments, Program.Main(new[] { "--frames" }));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_headless_run_that_cannot_save_exits_with_status_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("plumwick-host-").FullName;
+        try
+        {
+            // A file where the save folder should be: no save can be made there.
+            string blocker = Path.Combine(dir, "blocker");
+            File.WriteAllText(blocker, "");
+            Assert.Equal(GameHost.ExitSaveFailed, Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "saves") }));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -38,22 +38,25 @@ public class PrefsCommitFailureTests
         Assert.Equal(101, store.GetInt("coins"));
         string failure = Assert.Single(kit.Lines.Lines);
         Assert.StartsWith("Saving prefs.db failed (", failure);
+        Assert.Equal("the disk is full", store.SaveProblem);
 
-        // Tries go on as the clock moves (a frame every 30 s for 5 minutes), but the log gets one line a minute.
+        // Tries go on as the clock moves (a frame every 30 s for 5 minutes); the log said so once.
         for (int i = 0; i < 10; i++)
         {
             kit.NowMs += 30_000;
             world.Step(1f / 60f);
         }
         Assert.Equal(1, store.CommitCount);
-        Assert.Equal(6, kit.Lines.Lines.Count);
-        Assert.Contains("still fails after", kit.Lines.Lines[1]);
+        Assert.Single(kit.Lines.Lines);
+        Assert.NotNull(store.SaveProblem);
 
         // Room again: the pause flush writes everything that was kept.
         SetPageLimit(store, 1_000_000);
         world.Pause(true);
         Assert.Equal(2, store.CommitCount);
         Assert.False(store.HasPendingChanges);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(2, kit.Lines.Lines.Count);
         Assert.Contains("works again", kit.Lines.Lines[^1]);
 
         var next = kit.Open();
@@ -75,10 +78,12 @@ public class PrefsCommitFailureTests
             store.EndFrame();
             Assert.Equal(1, store.CommitCount);
             Assert.StartsWith("Saving prefs.db failed (", Assert.Single(kit.Lines.Lines));
+            Assert.Equal("the save file is in use by another program", store.SaveProblem);
         }
 
         store.Save();
         Assert.Equal(2, store.CommitCount);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(2, kit.Open().GetInt("level"));
     }
 

@@ -85,21 +85,47 @@ public class PrefsRecoveryTests
     }
 
     [Fact]
-    public void ASaveFileThatCannotBeOpenedIsLeftAlone()
+    public void AFolderNamedLikeTheSaveFileIsMovedAsideWithWhatItHolds()
     {
         using var kit = new PrefsTestKit();
-        // A folder named prefs.db: a fault of the place, not of a file, so nothing is moved.
         Directory.CreateDirectory(kit.DbPath);
         File.WriteAllText(Path.Combine(kit.DbPath, "keep.txt"), "mine");
 
         var store = kit.Open();
 
-        Assert.False(store.IsPersistent);
-        Assert.StartsWith("Save file prefs.db cannot be opened (", Assert.Single(kit.Lines.Lines));
-        Assert.True(File.Exists(Path.Combine(kit.DbPath, "keep.txt")));
-        Assert.Empty(Directory.GetFiles(kit.Folder.Path, "prefs.db.corrupt-*"));
+        Assert.True(store.IsPersistent);
+        Assert.Null(store.SaveProblem);
+        Assert.Matches("^Save file prefs.db was a folder; moved aside to prefs.db.corrupt-[0-9]{14} and started fresh$", Assert.Single(kit.Lines.Lines));
+        string aside = Assert.Single(Directory.GetDirectories(kit.Folder.Path, "prefs.db.corrupt-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "keep.txt")));
         store.SetString("name", "ok");
-        Assert.Equal("ok", store.GetString("name"));
+        store.EndFrame();
+        Assert.Equal("ok", kit.Reopen(store).GetString("name"));
+    }
+
+    [Fact]
+    public void AnEmptySaveFileIsLoggedWhenItIsReplaced()
+    {
+        using var kit = new PrefsTestKit();
+        File.WriteAllBytes(kit.DbPath, Array.Empty<byte>());
+
+        var store = kit.Open();
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal("Save file prefs.db was empty (0 bytes); started fresh", Assert.Single(kit.Lines.Lines));
+    }
+
+    [Fact]
+    public void AStoreKeptInMemoryOnlySaysWhyProgressCannotBeSaved()
+    {
+        using var kit = new PrefsTestKit();
+        string blocker = kit.Folder["blocker"];
+        File.WriteAllText(blocker, "");
+
+        var store = kit.Open(Path.Combine(blocker, "saves"));
+
+        Assert.Equal("the save folder cannot be written", store.SaveProblem);
+        Assert.Equal("the save folder cannot be written", ((IPrefsStore)store).SaveProblem);
     }
 
     [Fact]

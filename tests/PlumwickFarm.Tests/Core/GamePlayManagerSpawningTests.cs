@@ -100,4 +100,74 @@ public class GamePlayManagerSpawningTests : GameTest
         Assert.Equal(15, parent!.Transform.ChildCount);
         Assert.Equal(90, farm.Manager.totalTurkeyAvailable);
     }
+
+    private static int Shown(Transform parent)
+    {
+        int n = 0;
+        for (int i = 0; i < parent.ChildCount; i++) if (parent.GetChild(i).GameObject.ActiveSelf) n++;
+        return n;
+    }
+
+    /// <summary>A roaming bird leaves its area the way the net takes it: hidden and out from under the parent.</summary>
+    private static void Catch(Farm farm, int birds)
+    {
+        var parent = farm.Manager.HensParent!.Transform;
+        for (int i = 0; i < birds; i++)
+        {
+            var bird = parent.GetChild(0).GameObject;
+            bird.SetActive(false);
+            bird.Transform.SetParent(null);
+            farm.Manager.UpdateTotalPickable(ObjectTypes.Hen, 1);
+        }
+    }
+
+    // A huge saved roaming count costs what the area shows, not what is counted: the rest waits as a number and
+    // comes into view as birds are caught, so the count (and what is saved) stays exact.
+    [Fact]
+    public void Thirty_thousand_saved_roaming_hens_show_what_the_area_holds_and_keep_their_count()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("IsFirstTimeStart", 1);
+        store.SetInt("TotalObjectshensOnGround", 30_000);
+
+        var farm = Farm.Start(store);
+        var m = farm.Manager;
+        var hens = m.HensParent!.Transform;
+
+        Assert.Equal(m.maxShownBirds, Shown(hens));
+        Assert.Equal(30_000, m.totalHensAvailable);
+        Assert.Equal(30_000 - m.maxShownBirds, m.HiddenBirds(ObjectTypes.Hen));
+
+        Catch(farm, 3);
+        farm.World.Step(Farm.Dt);
+
+        Assert.Equal(m.maxShownBirds, Shown(hens));
+        Assert.Equal(29_997, m.totalHensAvailable);
+        Assert.Equal(29_997, store.GetInt("TotalObjectshensOnGround"));
+    }
+
+    [Fact]
+    public void Below_the_limit_a_caught_hen_is_not_replaced()
+    {
+        var farm = Farm.Start(new MemoryPrefsStore(), m => m.totalHensAvailable = 10);
+
+        Catch(farm, 2);
+
+        Assert.Equal(8, Shown(farm.Manager.HensParent!.Transform));
+        Assert.Equal(8, farm.Manager.totalHensAvailable);
+        Assert.Equal(0, farm.Manager.HiddenBirds(ObjectTypes.Hen));
+    }
+
+    [Fact]
+    public void The_last_hidden_hens_come_into_view_until_the_count_runs_out()
+    {
+        var farm = Farm.Start(new MemoryPrefsStore(), m => { m.maxShownBirds = 5; m.totalHensAvailable = 7; });
+        var m = farm.Manager;
+
+        Catch(farm, 4);
+
+        Assert.Equal(3, m.totalHensAvailable);
+        Assert.Equal(0, m.HiddenBirds(ObjectTypes.Hen));
+        Assert.Equal(3, Shown(m.HensParent!.Transform));
+    }
 }

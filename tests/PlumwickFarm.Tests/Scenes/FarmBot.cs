@@ -11,8 +11,17 @@ namespace PlumwickFarm.Tests.Scenes;
 /// It walks in straight lines, except that it leaves and enters a fenced area through its gate (see
 /// <see cref="NextWaypoint"/>); buildings it only glances off.
 /// </summary>
-public sealed class FarmBot
+// The farm kill probe (a child process of the kill test) plays with this bot too; there it is internal.
+#if FARM_KILL_PROBE
+internal
+#else
+public
+#endif
+sealed class FarmBot
 {
+    /// <summary>The bot steps the world at 60 frames a second.</summary>
+    public const float Dt = 1f / 60f;
+
     private const float DragPixels = 80f;
     // The bot lines up this far in front of or behind a gate, and counts as lined up within LineUp of that point.
     private const float GateApproach = 1.5f, LineUp = 0.35f;
@@ -36,14 +45,14 @@ public sealed class FarmBot
     /// <summary>Holds the stick towards <paramref name="direction"/> (XZ, whatever stands in the way) for a while.</summary>
     public void Push(Vector3 direction, double seconds)
     {
-        int frames = (int)Math.Round(seconds / PlayFixture.Dt);
+        int frames = (int)Math.Round(seconds / Dt);
         for (int i = 0; i < frames; i++) Steer(direction);
     }
 
     private void Steer(Vector3 d)
     {
         d.Y = 0f;
-        if (d.LengthSquared() < 1e-6f) { Release(); _world.Step(PlayFixture.Dt); return; }
+        if (d.LengthSquared() < 1e-6f) { Release(); _world.Step(Dt); return; }
         d = Vector3.Normalize(d);
         if (!_pressed)
         {
@@ -51,7 +60,7 @@ public sealed class FarmBot
             _pressed = true;
         }
         _world.Input.PointerMove(Centre + new Vector2(-d.X, d.Z) * DragPixels);
-        _world.Step(PlayFixture.Dt);
+        _world.Step(Dt);
     }
 
     /// <summary>
@@ -63,13 +72,13 @@ public sealed class FarmBot
         _paths ??= new FarmBotPaths(_world, _farm);
         var path = _paths.Find(FarmerPosition, goal);
         if (path == null) { Release(); return false; }
-        int frames = (int)(maxSeconds / PlayFixture.Dt);
+        int frames = (int)(maxSeconds / Dt);
         int next = 0;
         for (int i = 0; i < frames; i++)
         {
             var d = goal - FarmerPosition;
             d.Y = 0f;
-            if (d.Length() <= within) { Release(); _world.Step(PlayFixture.Dt); return true; }
+            if (d.Length() <= within) { Release(); _world.Step(Dt); return true; }
             var w = path[next] - FarmerPosition;
             w.Y = 0f;
             if (next < path.Count - 1 && w.Length() < 0.35f) next++;
@@ -140,7 +149,7 @@ public sealed class FarmBot
     public bool CatchHens(int hens, double maxSeconds = 120)
     {
         var manager = _farm.Manager;
-        int frames = (int)(maxSeconds / PlayFixture.Dt);
+        int frames = (int)(maxSeconds / Dt);
         for (int i = 0; i < frames && manager.totalHensPicked < hens; i++)
         {
             var hen = NearestHen();
@@ -158,16 +167,16 @@ public sealed class FarmBot
         _pressed = false;
     }
 
-    public void Wait(double seconds) => _world.StepSeconds(seconds, PlayFixture.Dt);
+    public void Wait(double seconds) => _world.StepSeconds(seconds, Dt);
 
     /// <summary>Stands still until <paramref name="done"/> holds; false when it did not within <paramref name="maxSeconds"/>.</summary>
     public bool WaitUntil(Func<bool> done, double maxSeconds)
     {
-        int frames = (int)(maxSeconds / PlayFixture.Dt);
+        int frames = (int)(maxSeconds / Dt);
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            _world.Step(PlayFixture.Dt);
+            _world.Step(Dt);
         }
         return done();
     }
@@ -191,7 +200,7 @@ public sealed class FarmBot
             float dist = Vector3.DistanceSquared(hen.Position, FarmerPosition);
             if (dist < 2.25f)
             {
-                _closeSeconds[hen] = _closeSeconds.GetValueOrDefault(hen) + PlayFixture.Dt;
+                _closeSeconds[hen] = _closeSeconds.GetValueOrDefault(hen) + Dt;
                 if (_closeSeconds[hen] > 0.4f) _skipped.Add(hen);
             }
             else if (dist > 9f && _skipped.Remove(hen)) _closeSeconds.Remove(hen);

@@ -11,7 +11,12 @@ namespace PlumwickFarm.Tests.Scenes;
 /// searched with A* and straightened where a straight line stays free. Walls are read when the way is asked
 /// for, so gates shut or opened since then are seen at the next ask.
 /// </summary>
-public sealed class FarmBotPaths
+#if FARM_KILL_PROBE
+internal
+#else
+public
+#endif
+sealed class FarmBotPaths
 {
     private const float Cell = 0.5f;
     private readonly World _world;

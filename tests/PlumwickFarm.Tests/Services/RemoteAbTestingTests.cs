@@ -85,6 +85,61 @@ public class RemoteAbTestingTests : GameTest
         Assert.False(screen.AbLoaded);
     }
 
+    // A remote value that would make a duration 0 or negative, or a count, price or factor negative, is not
+    // applied: the value in use stays, one line names the key, and the keys after it are still copied.
+    public static TheoryData<string, string, Func<Preferences, object>, object> RefusedValues() => new()
+    {
+        { "interstitial_frequency", "-5", p => p.Interstitial_frequency, 90 },
+        { "upgrade_time_sec", "0", p => p.UpgradeTimeSec, 120 },
+        { "magnetic_booster_timer", "-20", p => p.MagneticBoosterTimer, 20 },
+        { "number_of_Chicks", "-1", p => p.NumberOfChicks, 25 },
+        { "require_eggsToPlay_mini_game_two", "-2", p => p.RequireEggsForMiniGameTwo, 2 },
+        { "cat_price_factor", "-3", p => p.CatPriceFactor, 25f },
+        { "earning_percentage_on_Active", "-25", p => p.EarningPercentageOnActive, 25f },
+        { "area_unlocking_new_price_factor", "200,-500,1200", p => p.AreaUnlockingNewFactor,
+            "200,500,1200,2000,1500,2500,3500,5000,3500,5500,7000,8000,7000,8500,10000,150000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedValues))]
+    public void A_remote_value_that_breaks_its_keys_rule_is_refused_and_the_copy_goes_on(
+        string key, string remote, Func<Preferences, object> read, object kept)
+    {
+        _config.Active[key] = remote;
+        _config.Active["new_gameplay"] = "0";   // copied last
+
+        _remote.InitializeRemoteConfig();
+
+        Assert.Equal(kept, read(Prefs));
+        Assert.Single(_log.Lines, l => l.Contains("of " + key + " is refused", StringComparison.Ordinal));
+        Assert.Equal(0, Prefs.NewGameplay);
+    }
+
+    [Fact]
+    public void A_saved_setting_that_breaks_its_rule_loads_as_the_default()
+    {
+        _store.SetInt("number_of_Chicks", -4);
+        _store.SetFloat("booster_frequency_time", 0f);
+        _store.SetInt("egg_increase_count", 7);
+
+        Assert.Equal(25, Prefs.NumberOfChicks);
+        Assert.Equal(60f, Prefs.BoosterFrequencyTime);
+        Assert.Equal(7, Prefs.EggIncreaseCount);
+        Assert.Single(_log.Lines, l => l.StartsWith("Saved setting number_of_Chicks ", StringComparison.Ordinal));
+        Assert.Single(_log.Lines, l => l.StartsWith("Saved setting booster_frequency_time ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_huge_remote_value_is_quoted_short_in_the_log()
+    {
+        _config.Active["rating_display_1"] = new string('9', 1_000_000) + "x";
+
+        _remote.InitializeRemoteConfig();
+
+        string line = Assert.Single(_log.Lines, l => l.Contains("rating_display_1", StringComparison.Ordinal));
+        Assert.InRange(line.Length, 1, LogText.MaxQuoted + 200);
+    }
+
     [Fact]
     public void A_complete_copy_marks_the_remote_settings_loaded()
     {
