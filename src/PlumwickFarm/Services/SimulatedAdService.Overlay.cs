@@ -77,7 +77,7 @@ public sealed partial class SimulatedAdService
         _title.text = rewarded ? "Watch to earn: " + _rewardName : "Plumwick Farm Deluxe";
         _body.text = rewarded ? "Your reward comes when the video ends." : "A simulated advertisement. Nothing is sent anywhere.";
         _art.color = rewarded ? Color.FromBytes(140, 206, 240) : Color.FromBytes(255, 214, 92);
-        _progress.GetComponent<RectLayout>()!.GameObject.SetActive(rewarded);
+        _progress.Transform.Parent!.GameObject.SetActive(rewarded);   // the bar's track
         _progress.FillAmount = 0f;
         _shownSecond = -1;
         _confirm.SetActive(false);
@@ -96,6 +96,7 @@ public sealed partial class SimulatedAdService
     private void RefreshOverlay(float length)
     {
         _confirm.SetActive(_confirmingClose);
+        _close.GameObject.SetActive(!_confirmingClose);
         if (_showing == ShowingAd.Rewarded)
         {
             _progress.FillAmount = length <= 0f ? 1f : (float)Math.Min(1.0, _shownFor / length);

@@ -151,7 +151,8 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
         Finish(_rewarded, "rewarded", now);
         if (_showing == ShowingAd.None) return;
 
-        _shownFor += Time.UnscaledDeltaTime;
+        // The video holds still while the player is asked whether to give up its reward.
+        if (!_confirmingClose) _shownFor += Time.UnscaledDeltaTime;
         float length = _showing == ShowingAd.Interstitial ? settings.InterstitialLength : settings.RewardedLength;
         if (_showing == ShowingAd.Rewarded && !_rewardEarned && _shownFor + 1e-6 >= length) _rewardEarned = true;
         if (settings.AutoClose && _shownFor + 1e-6 >= length)
@@ -245,20 +246,21 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
         var kind = _showing;
         string unit = _showingUnit;
         bool rewarded = kind == ShowingAd.Rewarded && _rewardEarned;
-        _showing = ShowingAd.None;
         _confirmingClose = false;
         _closedOnFrame = Time.FrameCount;
         CloseOverlay();
+        // The reward comes while the video still counts as on screen (as a real service reports it), then the dismissal.
+        if (rewarded)
+        {
+            Note("Reward " + _rewardName);
+            _listener?.OnRewardedAdReceivedRewardEvent(unit, "reward", 1);
+        }
+        _showing = ShowingAd.None;
         if (kind == ShowingAd.Interstitial)
         {
             Note("Dismissed interstitial");
             _listener?.OnInterstitialDismissedEvent(unit);
             return;
-        }
-        if (rewarded)
-        {
-            Note("Reward " + _rewardName);
-            _listener?.OnRewardedAdReceivedRewardEvent(unit, "reward", 1);
         }
         Note("Dismissed rewarded");
         _listener?.OnRewardedAdDismissedEvent(unit);

@@ -5,6 +5,8 @@ using PlumwickFarm.Engine;
 
 namespace PlumwickFarm.Desktop.Tests;
 
+// Program.Main runs use the game's static services: one test of the collection at a time.
+[Collection("Program")]
 public class GameHostTests
 {
     private sealed class CountingPrefs : MemoryPrefsStore

@@ -13,6 +13,20 @@ public class HostOptionsTests
         Assert.Equal(new HostOptions { Scene = "Demo", DataDir = "/tmp/x", Seed = -42, Frames = 120, Screenshot = "shot.png", Headless = true, Bench = true, Birds = 2000 }, o);
     }
 
+    [Theory]
+    [InlineData("instant", "not-applies", PlumwickFarm.Services.AdFillMode.Instant, PlumwickFarm.Services.ConsentState.DoesNotApply)]
+    [InlineData("nofill", "unknown", PlumwickFarm.Services.AdFillMode.NoFill, PlumwickFarm.Services.ConsentState.Unknown)]
+    [InlineData("flaky", "applies", PlumwickFarm.Services.AdFillMode.Flaky, PlumwickFarm.Services.ConsentState.Applies)]
+    public void The_simulated_services_take_their_fill_and_consent_region_from_the_command_line(string ads, string consent,
+        PlumwickFarm.Services.AdFillMode fill, PlumwickFarm.Services.ConsentState state)
+    {
+        var o = HostOptions.Parse(new[] { "--ads", ads, "--consent", consent, "--dev" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(fill, o.Ads);
+        Assert.Equal(state, o.Consent);
+        Assert.True(o.Dev);
+    }
+
     [Fact]
     public void No_arguments_means_play_the_default_scene_in_a_window()
     {
@@ -32,6 +46,9 @@ public class HostOptionsTests
     [InlineData("--scene", null, "--scene needs a value")]
     [InlineData("--scene", "--headless", "--scene needs a value")]   // the next option is not a value
     [InlineData("--fullscreen", null, "Unknown option '--fullscreen'")]
+    [InlineData("--ads", "always", "--ads needs fill, nofill, flaky or instant, not 'always'")]
+    [InlineData("--consent", "yes", "--consent needs applies, not-applies or unknown, not 'yes'")]
+    [InlineData("--ads", null, "--ads needs a value")]
     public void Mistakes_are_named(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

@@ -160,4 +160,72 @@ public class AdCycleTests : GameTest
         Assert.True(run.Ads.isAdLoaded);
         Assert.Equal(AdsManager.FirstRetryDelay, run.Ads.RewardedRetryDelay);
     }
+
+    [Fact]
+    public void The_ad_overlay_is_drawn_over_everything_and_takes_every_press()
+    {
+        var run = Farm(ServiceWorld.Slow(interstitial: 2f));
+        var farmer = FarmSceneBuilder.Last!.Player;
+        run.Ads.ShowInterstitial();
+        run.StepFrames(1);
+        var start = farmer.Transform.Position;
+
+        run.World.Ui.Layout();
+        var overlay = run.Simulated.Overlay.Transform;
+        foreach (var point in new[] { new System.Numerics.Vector2(5, 5), new(640, 360), new(1275, 715), new(200, 600) })
+        {
+            var hit = run.World.Ui.Raycast(point);
+            Assert.NotNull(hit);
+            Assert.True(hit!.Transform.IsChildOf(overlay), $"a press at {point} lands on {hit.Name}, not the ad");
+        }
+        Assert.Same(run.World.Ui.DrawList[^1].GetComponentInParent<UiCanvas>(), run.Simulated.Overlay.GetComponent<UiCanvas>());
+
+        // A drag over the farm (the joystick's whole-screen area) does nothing.
+        run.World.Input.PointerDown(new System.Numerics.Vector2(200, 600));
+        run.StepFrames(1);
+        run.World.Input.PointerMove(new System.Numerics.Vector2(200, 450));
+        run.StepSeconds(0.5);
+        run.World.Input.PointerUp(new System.Numerics.Vector2(200, 450));
+        run.StepFrames(1);
+        Assert.True((farmer.Transform.Position - start).Length() < 0.01f);
+        Assert.True(run.Simulated.IsAdShowing);
+    }
+
+    /// <summary>A reward whose claim asks for an interstitial, as the hen-into-egg offer's close does.</summary>
+    private sealed class ClaimAsksForInterstitial : IUiRewards
+    {
+        public double SeenVideoTime = double.NaN;
+        public void GetHenIntoEggReward()
+        {
+            SeenVideoTime = AdsManager.instance!.rVShownTime;
+            AdsManager.instance.ShowInterstitial();
+        }
+        public void GetChickenReward() { }
+        public void HideEggBoosterPanelAfterRv() { }
+        public void GetMagneticReward() { }
+        public void GetCloudReward() { }
+        public void GetInfinityReward() { }
+        public void GetDoubleReward() { }
+        public void ClaimJackPotDoubleReward() { }
+    }
+
+    [Fact]
+    public void An_interstitial_asked_for_inside_a_reward_never_shows_over_the_video()
+    {
+        var run = Farm(ServiceWorld.Slow(rewarded: 1f));
+        run.StepSeconds(200);                       // long past every pacing limit, the old video included
+        var claim = new ClaimAsksForInterstitial();
+        RewardHooks.Ui = claim;
+        var button = Button(run, RewardType.HenToEggBooster);
+        button.myButton!.Click();
+        run.StepSeconds(1.2);
+        double now = run.World.Time.Time;
+        run.Simulated.PressClose();
+        run.StepFrames(2);
+
+        Assert.Equal(now, claim.SeenVideoTime, 0.05);    // the grant's time was set before the reward ran
+        Assert.True(run.Logged("Interstitial refused: an ad is on screen"));
+        Assert.DoesNotContain("Displayed interstitial", run.Simulated.Journal);
+        Assert.Equal(1, Preferences.Instance.Rewarded_count);
+    }
 }

@@ -43,6 +43,8 @@ public sealed class ServiceWorld
     public static ServiceWorld Start(AdSimSettings? ads = null, IPrefsStore? store = null, DateTime? now = null,
         string? scene = StartupServices.LoadingSceneName, LocalNotificationStore? notifications = null, IRemoteConfig? remote = null)
     {
+        // Each start is a new process: nothing static survives from the previous run.
+        Singletons.ResetAll();
         store ??= new MemoryPrefsStore();
         var log = new CaptureLogSink();
         var clock = new ManualClock(now ?? FirstLaunch);
