@@ -21,11 +21,24 @@ public static class ModalPanels
 {
     private static readonly List<IModalPanel> Open = new(8);
 
-    public static bool AnyOpen => Open.Count > 0;
+    public static bool AnyOpen { get { Prune(); return Open.Count > 0; } }
 
-    public static int Count => Open.Count;
+    public static int Count { get { Prune(); return Open.Count; } }
 
-    public static IModalPanel? Topmost => Open.Count > 0 ? Open[^1] : null;
+    public static IModalPanel? Topmost { get { Prune(); return Open.Count > 0 ? Open[^1] : null; } }
+
+    /// <summary>A panel whose object was destroyed, or whose world was disposed, is no longer on any screen.</summary>
+    private static bool IsGone(IModalPanel panel)
+    {
+        var owner = panel as Component ?? (panel as PanelHandle)?.Owner;
+        return owner != null && (owner.IsDestroyed || owner.World.IsDisposed);
+    }
+
+    private static void Prune()
+    {
+        for (int i = Open.Count - 1; i >= 0; i--)
+            if (IsGone(Open[i])) Open.RemoveAt(i);
+    }
 
     public static bool IsOpen(IModalPanel panel) => Open.Contains(panel);
 
@@ -41,6 +54,7 @@ public static class ModalPanels
     /// <summary>Closes the topmost panel through its own path; false when none is open.</summary>
     public static bool CloseTopmost()
     {
+        Prune();
         if (Open.Count == 0) return false;
         Open[^1].CloseFromBack();
         return true;

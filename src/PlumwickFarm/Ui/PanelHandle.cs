@@ -10,14 +10,17 @@ public sealed class PanelHandle : IModalPanel, IPanelWithDefault
 {
     private readonly Action _close;
 
-    public PanelHandle(string name, Action closeFromBack, UiButton? defaultButton = null)
+    public PanelHandle(string name, Action closeFromBack, UiButton? defaultButton = null, Component? owner = null)
     {
         PanelName = name;
+        Owner = owner;
         _close = closeFromBack ?? throw new ArgumentNullException(nameof(closeFromBack));
         DefaultButton = defaultButton;
     }
 
     public string PanelName { get; }
+    /// <summary>The component the panel belongs to; when it is destroyed (or its world disposed) the panel counts as closed.</summary>
+    public Component? Owner { get; }
     public UiButton? DefaultButton { get; set; }
     public bool IsOpen => ModalPanels.IsOpen(this);
 

@@ -24,7 +24,7 @@ public sealed class PauseMenu : Component
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.World == World) return;
         Instance = this;
-        _handle = new PanelHandle("Pause menu", Resume, resumeButton);
+        _handle = new PanelHandle("Pause menu", Resume, resumeButton, this);
         _resume = Resume;
         _settings = OpenSettings;
         _quit = Quit;

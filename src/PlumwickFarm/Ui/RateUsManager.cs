@@ -43,8 +43,8 @@ public sealed class RateUsManager : Component
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.World == World) return;
         Instance = this;
-        _likeHandle = new PanelHandle("Like the game", NoLikeGameButtonClick, likeButton);
-        _rateHandle = new PanelHandle("Rate us", NoRateUsButtonClick, rateButton);
+        _likeHandle = new PanelHandle("Like the game", NoLikeGameButtonClick, likeButton, this);
+        _rateHandle = new PanelHandle("Rate us", NoRateUsButtonClick, rateButton, this);
         _panel1 = ShowRateUsPanel1;
         _panel2 = ShowRateUsPanel2;
         _ratedPanel = ShowRatedUsPanel;

@@ -25,12 +25,12 @@ public sealed partial class UiManager
 
     private void CreateOfferHandles()
     {
-        _cloudHandle = new PanelHandle("Cloud booster offer", DeActiveCloudBoosterPanel);
-        _magnetHandle = new PanelHandle("Magnet booster offer", DeActiveMagneticBoosterPanel);
-        _henIntoEggHandle = new PanelHandle("Hen into egg offer", DeActiveHenIntoBoosterPanel);
-        _infinityHandle = new PanelHandle("Infinity booster offer", DeActiveInfinityBoosterPanel);
-        _chickenHandle = new PanelHandle("Super hatcher offer", HideChickenBoosterPanel);
-        _eggHandle = new PanelHandle("Super egg offer", HideEggBoosterPanel);
+        _cloudHandle = new PanelHandle("Cloud booster offer", DeActiveCloudBoosterPanel, owner: this);
+        _magnetHandle = new PanelHandle("Magnet booster offer", DeActiveMagneticBoosterPanel, owner: this);
+        _henIntoEggHandle = new PanelHandle("Hen into egg offer", DeActiveHenIntoBoosterPanel, owner: this);
+        _infinityHandle = new PanelHandle("Infinity booster offer", DeActiveInfinityBoosterPanel, owner: this);
+        _chickenHandle = new PanelHandle("Super hatcher offer", HideChickenBoosterPanel, owner: this);
+        _eggHandle = new PanelHandle("Super egg offer", HideEggBoosterPanel, owner: this);
         CreatePrizeHandles();
     }
 

@@ -35,18 +35,18 @@ public sealed partial class UiManager
     {
         _upgradeHandles = new[]
         {
-            new PanelHandle("Upgrade shop 1", () => HideUpgradePanel(0)),
-            new PanelHandle("Upgrade shop 2", () => HideUpgradePanel(1)),
+            new PanelHandle("Upgrade shop 1", () => HideUpgradePanel(0), owner: this),
+            new PanelHandle("Upgrade shop 2", () => HideUpgradePanel(1), owner: this),
         };
         _miniGameHandles = new[]
         {
-            new PanelHandle("Runner game", () => HideMiniGamePanel(0)),
-            new PanelHandle("Jackpot game", () => HideMiniGamePanel(1)),
-            new PanelHandle("Ball drop game", () => HideMiniGamePanel(2)),
+            new PanelHandle("Runner game", () => HideMiniGamePanel(0), owner: this),
+            new PanelHandle("Jackpot game", () => HideMiniGamePanel(1), owner: this),
+            new PanelHandle("Ball drop game", () => HideMiniGamePanel(2), owner: this),
         };
-        _robotHandle = new PanelHandle("Robot shop", HideHireRobotPanel);
-        _petHandle = new PanelHandle("Pet shop", HideCatBoosterPanel);
-        _settingHandle = new PanelHandle("Settings", CloseSettingsFromBack);
+        _robotHandle = new PanelHandle("Robot shop", HideHireRobotPanel, owner: this);
+        _petHandle = new PanelHandle("Pet shop", HideCatBoosterPanel, owner: this);
+        _settingHandle = new PanelHandle("Settings", CloseSettingsFromBack, owner: this);
         CreateOfferHandles();
     }
 

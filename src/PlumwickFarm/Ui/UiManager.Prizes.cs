@@ -31,8 +31,8 @@ public sealed partial class UiManager
     private void CreatePrizeHandles()
     {
         // Esc on a prize panel takes the plain claim: the prize is never lost.
-        _dropPrizeHandle = new PanelHandle("Ball drop prize", ClaimMiniGameReward, claimButton);
-        _jackpotPrizeHandle = new PanelHandle("Jackpot prize", ClaimJackPot, jackpotClaimButton);
+        _dropPrizeHandle = new PanelHandle("Ball drop prize", ClaimMiniGameReward, claimButton, this);
+        _jackpotPrizeHandle = new PanelHandle("Jackpot prize", ClaimJackPot, jackpotClaimButton, this);
         _deActiveCoinParticle = DeActiveCoinParticle;
         _cameraBack = GoCameraToNormalPosition;
         _cameraBackFromJackpot = GoCameraToNormalPositionFromJackPot;

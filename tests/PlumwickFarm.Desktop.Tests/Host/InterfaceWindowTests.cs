@@ -73,6 +73,8 @@ public class InterfaceWindowTests
             ui.EnableCongratsPanel();
             Frames(window, world, 30, Path.Combine(dir, "prize.png"));
             ui.ClaimJackPot();
+            Frames(window, world, 2);
+            Assert.False(ModalPanels.AnyOpen, "left open: " + ModalPanels.Topmost?.PanelName);
         }
         finally
         {

@@ -90,8 +90,7 @@ public class OfferAndPrizeTests : GameTest
     [InlineData(4, true)]
     public void A_super_offer_opens_only_for_a_hatcher_or_coop_that_stands(int index, bool unlocked)
     {
-        PlumwickFarm.Unlock.UnlockAll.ForThisRun = unlocked;
-        var farm = UiFarm.Start();
+        var farm = UiFarm.Start(unlockAll: unlocked);
         bool hatcher = index is >= 0 and < 4 && farm.Farm.HatchersByKind[index] is { IsActiveAndEnabled: true };
         bool coop = index is >= 0 and < 4 && farm.Farm.CoopsByKind[index] is { IsActiveAndEnabled: true };
         if (index == 0) Assert.Equal(unlocked, hatcher && coop);
@@ -116,8 +115,7 @@ public class OfferAndPrizeTests : GameTest
     [Fact]
     public void The_super_hatcher_claim_hatches_the_offers_hatcher_and_the_super_egg_claim_drops_the_coops_eggs()
     {
-        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;      // the hen coop and hatcher stand built
-        var farm = UiFarm.Start(ads: ServiceWorld.Instant);
+        var farm = UiFarm.Start(ads: ServiceWorld.Instant, unlockAll: true);   // the hen coop and hatcher stand built
         farm.WaitForVideo();
         farm.Manager.ActiveChickenBoosterPanel(0);
         farm.StepFrames(2);

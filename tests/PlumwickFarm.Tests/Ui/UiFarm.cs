@@ -36,15 +36,19 @@ public sealed class UiFarm
         MiniGames = miniGames;
     }
 
-    public static UiFarm Start(bool improveGamePlay = true, IPrefsStore? store = null, Action<IPrefsStore>? before = null, AdSimSettings? ads = null)
+    /// <summary>Starts a run (every static fresh, as a new process); with <paramref name="unlockAll"/> every plate counts as paid.</summary>
+    public static UiFarm Start(bool improveGamePlay = true, IPrefsStore? store = null, Action<IPrefsStore>? before = null, AdSimSettings? ads = null,
+        bool unlockAll = false)
     {
         store ??= new MemoryPrefsStore();
         before?.Invoke(store);
+        var run = ServiceWorld.Start(ads, store, scene: null);
         var boosters = new RecordingBoosters();
         var miniGames = new RecordingMiniGames();
         BoosterUiHooks.Current = boosters;
         MiniGameUiHooks.Current = miniGames;
-        var run = ServiceWorld.Start(ads, store, scene: improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay);
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = unlockAll;
+        run.World.Scenes.LoadScene(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay);
         run.World.Step(Dt);
         return new UiFarm(run, FarmSceneBuilder.Last!, boosters, miniGames);
     }

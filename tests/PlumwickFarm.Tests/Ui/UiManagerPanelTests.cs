@@ -13,8 +13,7 @@ public class UiManagerPanelTests : GameTest
     /// <summary>Gives the interface upgrade, robot, pet and mini-game panels (their content belongs to other parts).</summary>
     private static UiFarm WithShopPanels()
     {
-        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;      // the hen coop stands, for its super-egg offer
-        var farm = UiFarm.Start();
+        var farm = UiFarm.Start(unlockAll: true);             // the hen coop stands, for its super-egg offer
         var parent = farm.Manager.settingPanel!.Transform.Parent!;
         UiPanel Make(string name) => UiBuilder.Panel(parent, name, new Vector2(400f, 300f), Color.White, Color.Clear);
         var ui = farm.Manager;
@@ -167,5 +166,20 @@ public class UiManagerPanelTests : GameTest
         Assert.True(farm.Ui.PauseMenu.IsOpen);
         farm.Press(Key.GamepadConfirm);          // Resume
         Assert.False(farm.Ui.PauseMenu.IsOpen);
+    }
+
+    [Fact]
+    public void A_panel_left_open_in_a_world_that_ended_does_not_hold_the_next_worlds_farmer()
+    {
+        var first = UiFarm.Start();
+        first.Ui.PauseMenu.Open();
+        first.World.Dispose();
+        Assert.False(ModalPanels.AnyOpen);
+
+        var second = UiFarm.Start();
+        var start = second.Farm.Player.Transform.Position;
+        second.World.Input.SetKey(Key.W, true);
+        second.StepSeconds(0.3);
+        Assert.NotEqual(start, second.Farm.Player.Transform.Position);
     }
 }
