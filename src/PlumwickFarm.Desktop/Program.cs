@@ -1,3 +1,4 @@
+using PlumwickFarm.Desktop.Audio;
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
@@ -37,6 +38,59 @@ public static class Program
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir, options.Verbose);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
+        // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
+        // font, models): neither needs the other until the first frame. Sound is set up after that frame.
+        var audio = options.Headless ? null : new RaylibAudio(log);
+        var prepared = Task.Run(() => Prepare(options, dataDir, log, seed, scene, audio));
+
+        using var signals = QuitSignals.Listen();
+        GameServices.RequestQuit = signals.Request;
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir, options.Verbose);
+        // The game's vibrations rumble a connected gamepad where the platform allows it.
+        if (window is RaylibWindow) VibrationDevice.Current = new GamepadRumble();
+        World world;
+        try { world = prepared.GetAwaiter().GetResult(); }
+        catch
+        {
+            window?.Dispose();
+            audio?.Dispose();
+            throw;
+        }
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {GameScenes.StartScene}, {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
+            window?.Dispose();
+            audio?.Dispose();
+            world.Dispose();
+            return ExitUnknownScene;
+        }
+        if (window == null)
+        {
+            audio?.Dispose();
+            world.Dispose();
+            return ExitNoDisplay;
+        }
+        var host = new GameHost(world, window, signals, Console.Out);
+        try
+        {
+            return options.Bench
+                ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
+                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true);
+        }
+        finally
+        {
+            WorldSoundEffects.Uninstall();
+            GameServices.RequestQuit = null;
+        }
+    }
+
+    /// <summary>
+    /// The world with its saves, settings, services and scenes, and (unless benchmarking, which loads its own
+    /// scenes) <paramref name="scene"/> loaded; sounds go to <paramref name="audio"/>. Runs beside the window's opening.
+    /// </summary>
+    private static World Prepare(HostOptions options, string dataDir, Log log, int seed, string scene, IAudioOutput? audio)
+    {
         var world = new World(new WorldOptions
         {
             Seed = seed,
@@ -46,53 +100,23 @@ public static class Program
         });
         // Saved progress and settings read the world's store; remote settings come from a file in the data folder.
         DataManager.Use(world);
-        // The game's sound requests play on the world's audio output (the window's device once it is open).
+        // The game's sound requests play on the world's audio output; attached before the first scene is built,
+        // so sounds its objects start on creation are heard.
         WorldSoundEffects.Install(world);
+        if (audio != null) world.Audio = audio;
         GameServices.RemoteConfig = new FileRemoteConfig(dataDir, log, options.RemoteConfig);
         InstallServices(options, dataDir, log);
         RegisterScenes(world, options.Birds ?? BenchScenes.DefaultBirds);
         PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
-
-        string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {GameScenes.StartScene}, {string.Join(", ", GameScenes.Names)}, {string.Join(", ", BenchScenes.Names)}.");
-            world.Dispose();
-            return ExitUnknownScene;
-        }
+        if (!world.Scenes.IsRegistered(scene)) return world;
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
         if (!options.Verbose && !options.Bench) Console.WriteLine($"{GameInfo.Title}: saves and log in {dataDir} (--verbose echoes the log here).");
         // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
         // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
         if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
-
-        using var signals = QuitSignals.Listen();
-        GameServices.RequestQuit = signals.Request;
-        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, world.Prefs, options.Verbose);
-        if (window == null)
-        {
-            world.Dispose();
-            return ExitNoDisplay;
-        }
-        // Attached before the first scene is built, so sounds its objects start on creation are heard.
-        if (window is RaylibWindow raylibWindow)
-        {
-            world.Audio = raylibWindow.Audio;
-            VibrationDevice.Current = new GamepadRumble();
-        }
-        var host = new GameHost(world, window, signals, Console.Out);
-        try
-        {
-            return options.Bench
-                ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
-                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot);
-        }
-        finally
-        {
-            WorldSoundEffects.Uninstall();
-            GameServices.RequestQuit = null;
-        }
+        if (!options.Bench) world.Scenes.LoadScene(scene);
+        return world;
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace PlumwickFarm.Desktop.Audio;
 
 /// <summary>
 /// Raylib's audio device with the synthesised clips. The clips are synthesised and the device opened on a worker
-/// thread, off the first frame's path; until that is done one-shots are skipped and loops wait to start. Without a
+/// thread once the first frame is shown (<see cref="BeginSetUp"/>), off the start-up path; until that is done
+/// one-shots are skipped and loops wait to start. Without a
 /// device (no sound card) every call does nothing. A device that does not keep time (see <see cref="DevicePace"/>) is
 /// closed again after its first second, and the game goes on silent, its loops running on the clock, rather than
 /// spin a core mixing for nobody. One-shots rotate over a few copies per clip so they can overlap. Loops play on
@@ -27,7 +28,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private static long _framesMixed;
 
     private readonly ILog _log;
-    private readonly Task<string?> _setUp;
+    private Task<string?>? _setUp;
     private readonly Dictionary<string, Sound[]> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, short[]> _samples = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
@@ -45,11 +46,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private bool _settled;
     private bool _device;
 
-    public RaylibAudio(ILog log)
-    {
-        _log = log;
-        _setUp = Task.Run(SetUp);
-    }
+    public RaylibAudio(ILog log) => _log = log;
+
+    /// <summary>Starts synthesising the clips and opening the device on a worker thread (once; the window calls it
+    /// after its first frame is shown, so none of this competes with start-up).</summary>
+    public void BeginSetUp() => _setUp ??= Task.Run(SetUp);
 
     /// <summary>True until the device is found missing; a device closed for not keeping time still counts.</summary>
     public bool IsAvailable => !_settled || _device || _pace.KeepsTime == false;
@@ -64,6 +65,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         var rendered = new short[SoundSynth.ClipNames.Length][];
         for (int i = 0; i < rendered.Length; i++) rendered[i] = SoundSynth.Render(SoundSynth.ClipNames[i]);
+        AlsaQuiet.Install();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
@@ -149,7 +151,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (!_settled)
         {
-            if (!_setUp.IsCompleted) return;
+            if (_setUp is not { IsCompleted: true }) return;
             Settle();
         }
         if (!_device) return;
@@ -172,7 +174,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         _settled = true;
         string? line;
-        try { line = _setUp.Result; }
+        try { line = _setUp?.Result; }
         catch (AggregateException e)
         {
             line = $"The audio device could not be set up ({e.InnerException?.Message}); the game runs silent.";
@@ -248,7 +250,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (!_settled)
+        if (!_settled && _setUp != null)
         {
             try { _setUp.Wait(); }
             catch (AggregateException) { }

@@ -40,12 +40,13 @@ public sealed class GameHost
     /// the run ends: after <paramref name="frames"/>, or redrawn once more when the window closes or a quit
     /// signal comes.
     /// </summary>
-    public int Run(string scene, int? frames, string? screenshotPath)
+    /// <param name="sceneLoaded">The scene is already loaded (built while the window opened).</param>
+    public int Run(string scene, int? frames, string? screenshotPath, bool sceneLoaded = false)
     {
         bool shutDown = false;
         try
         {
-            _world.Scenes.LoadScene(scene);
+            if (!sceneLoaded) _world.Scenes.LoadScene(scene);
             while (true)
             {
                 if (_signals.QuitRequested || _window.CloseRequested)
@@ -58,6 +59,7 @@ public sealed class GameHost
                 FramesRun++;
                 bool last = frames.HasValue && FramesRun >= frames.Value;
                 _window.Present(_world, last ? screenshotPath : null);
+                if (FramesRun == 1) ReportFirstFrame();
                 if (last) break;
             }
             shutDown = true;
@@ -139,9 +141,17 @@ public sealed class GameHost
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench scene={scene} frames={frames} warmup={BenchWarmupSeconds:0}s median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
             $"cpu-per-frame={cpuMs / Math.Max(1, frames):0.00}ms cores={cpuMs / Math.Max(1e-6, wallMs):0.00} " +
-            $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} triangles={c.Triangles} " +
+            $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} low-detail={c.LowDetail} triangles={c.Triangles} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);
+    }
+
+    /// <summary>One log line: how long after the process started the first frame was shown, and where the time went.</summary>
+    private void ReportFirstFrame()
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var phases = _window.StartupPhases;
+        _world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:0} ms after the process started{(phases == null ? "" : " (" + phases + ")")}."));
     }
 
     /// <summary>The quit path, once: returns 0, or <see cref="ExitSaveFailed"/> when the last save did not reach the disk.</summary>

@@ -15,4 +15,6 @@ public interface IHostWindow : IDisposable
     /// <summary>Lifts the 60 fps cap (benchmarks).</summary>
     void SetUncapped(bool uncapped);
     RenderCounters Counters { get; }
+    /// <summary>How long opening the window took, by phase, for the start-up log line (null: nothing to say).</summary>
+    string? StartupPhases => null;
 }

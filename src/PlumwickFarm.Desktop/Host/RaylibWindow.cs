@@ -24,36 +24,51 @@ public sealed class RaylibWindow : IHostWindow
     private bool _focused = true;
     private bool _minimised;
     private bool _fullscreen;
+    private bool _placementDirty;
+    private int _quietFrames;
     private WindowPlacement _placement;
+    private readonly string? _placementFile;
     private RenderCounters _counters;
     private readonly FramePacer _pacer = new(TargetFps);
     private bool _uncapped;
 
-    private RaylibWindow(ILog log, WindowPlacement placement)
+    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs, WindowPlacement placement)
     {
         _log = log;
+        _audio = audio;
         _placement = placement;
         _fullscreen = placement.Fullscreen;
-        _font = FontLoader.Load(log);
+        _placementFile = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
+        long t0 = Stopwatch.GetTimestamp();
+        _font = FontLoader.Load(log, cacheDir, out bool cached);
+        long t1 = Stopwatch.GetTimestamp();
         _models = new GpuModels(log);
+        long t2 = Stopwatch.GetTimestamp();
         _scene = new SceneRenderer(_models);
         if (!_scene.ShaderReady) log.Write("The lighting shader did not compile; meshes will not show.");
+        long t3 = Stopwatch.GetTimestamp();
         _ui = new UiPainter(_font, new IconPainter(_font, log));
-        AlsaQuiet.Install();
-        _audio = new RaylibAudio(log);
+        StartupPhases = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"window {windowMs:0} ms, font {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0} ms{(cached ? " (cached atlas)" : "")}, models {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0} ms, shaders {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0} ms");
     }
 
+    public string? StartupPhases { get; }
+
     /// <summary>
-    /// Opens the window where it was left (size, position and fullscreen from <paramref name="prefs"/>, checked).
-    /// Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display it can reach.
-    /// raylib's own messages below errors reach the console only when <paramref name="verbose"/>.
+    /// Opens the window where it was left: size, position and fullscreen from the placement file in
+    /// <paramref name="cacheDir"/> (checked against the monitor). Call only when <see cref="DisplayCheck.HasDisplay()"/> is
+    /// true: raylib crashes without a display it can reach. raylib's own messages below errors reach the console only
+    /// when <paramref name="verbose"/>.
     /// </summary>
-    public static RaylibWindow? Open(ILog log, string title, IPrefsStore? prefs = null, bool verbose = false)
+    /// <param name="audio">The sound device (set up on its own thread); the window owns it from here on.</param>
+    /// <param name="cacheDir">Where the font atlas and the window's placement are kept between runs (null: neither).</param>
+    internal static RaylibWindow? Open(ILog log, string title, RaylibAudio audio, string? cacheDir = null, bool verbose = false)
     {
+        long t0 = Stopwatch.GetTimestamp();
         SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        prefs ??= new MemoryPrefsStore();
-        var wanted = WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, 0, 0, log);
+        string? file = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
+        var wanted = WindowPlacement.Load(file, DefaultWidth, DefaultHeight, 0, 0, log);
         InitWindow(wanted.Width, wanted.Height, title);
         if (!IsWindowReady())
         {
@@ -61,7 +76,7 @@ public sealed class RaylibWindow : IHostWindow
             return null;
         }
         int monitor = GetCurrentMonitor();
-        var placement = WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, GetMonitorWidth(monitor), GetMonitorHeight(monitor), log);
+        var placement = WindowPlacement.Load(file, DefaultWidth, DefaultHeight, GetMonitorWidth(monitor), GetMonitorHeight(monitor), log);
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (placement.Width != wanted.Width || placement.Height != wanted.Height) SetWindowSize(placement.Width, placement.Height);
         if (placement.HasPosition) SetWindowPosition(placement.X, placement.Y);
@@ -69,7 +84,7 @@ public sealed class RaylibWindow : IHostWindow
         SetExitKey(KeyboardKey.Null);
         // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
         SetTargetFPS(0);
-        return new RaylibWindow(log, placement);
+        return new RaylibWindow(log, audio, cacheDir, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, placement);
     }
 
     /// <summary>Fullscreen (a borderless window over the monitor) or back to the window as it was.</summary>
@@ -83,10 +98,8 @@ public sealed class RaylibWindow : IHostWindow
         _placementDirty = true;
     }
 
-    private bool _placementDirty;
-
-    /// <summary>Keeps the windowed size and position (and the fullscreen switch) in the store whenever they change.</summary>
-    private void TrackPlacement(IPrefsStore prefs)
+    /// <summary>Keeps the windowed size and position (and the fullscreen switch) in the placement file whenever they change.</summary>
+    private void TrackPlacement()
     {
         if (!_fullscreen && !_minimised)
         {
@@ -97,11 +110,18 @@ public sealed class RaylibWindow : IHostWindow
             {
                 _placement = _placement with { Width = w, Height = h, X = x, Y = y, HasPosition = true };
                 _placementDirty = true;
+                _quietFrames = 0;
             }
         }
-        if (!_placementDirty) return;
+        // Written once the window has held still for half a second (not on every frame of a drag), and on closing.
+        if (_placementDirty && ++_quietFrames >= TargetFps / 2) SavePlacement();
+    }
+
+    private void SavePlacement()
+    {
+        if (!_placementDirty || _placementFile == null) return;
         _placementDirty = false;
-        _placement.Save(prefs);
+        _placement.Save(_placementFile, _log);
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -129,7 +149,7 @@ public sealed class RaylibWindow : IHostWindow
         }
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenMode();
-        TrackPlacement(world.Prefs);
+        TrackPlacement();
         _input.Poll(world.Input, alt);
         _audio.Update();
         return GetFrameTime();
@@ -153,6 +173,7 @@ public sealed class RaylibWindow : IHostWindow
         _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _counters.UiMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _counters.SwapMilliseconds = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        _audio.BeginSetUp();
         // Raylib's frame time runs from one frame's end to the next, so it includes this wait.
         if (!_uncapped) _pacer.Wait();
     }
@@ -176,6 +197,7 @@ public sealed class RaylibWindow : IHostWindow
 
     public void Dispose()
     {
+        SavePlacement();
         _audio.Dispose();
         _scene.Dispose();
         _models.Dispose();

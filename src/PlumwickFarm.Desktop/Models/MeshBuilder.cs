@@ -81,6 +81,38 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// An ellipsoid with its rings at the given polar angles (degrees from the top, increasing): 2 × segments ×
+    /// rings triangles. Fewer rings placed where the eye looks (the upper half, from a camera above) keep the shape
+    /// with fewer faces.
+    /// </summary>
+    public void EllipsoidRings(Vector3 centre, Vector3 radii, int segments, ReadOnlySpan<float> ringDegrees, Color color, Color? bottomColor = null)
+    {
+        Begin(centre);
+        Vertex(centre + new Vector3(0, radii.Y, 0), color);
+        for (int r = 0; r < ringDegrees.Length; r++)
+        {
+            float phi = ringDegrees[r] * MathF.PI / 180f;
+            float y = MathF.Cos(phi), s = MathF.Sin(phi);
+            var c = bottomColor.HasValue && ringDegrees[r] > 90f ? bottomColor.Value : color;
+            for (int i = 0; i < segments; i++)
+            {
+                float th = MathF.PI * 2f * i / segments;
+                Vertex(centre + new Vector3(MathF.Sin(th) * s * radii.X, y * radii.Y, MathF.Cos(th) * s * radii.Z), c);
+            }
+        }
+        int bottom = Vertex(centre - new Vector3(0, radii.Y, 0), bottomColor ?? color) - _partStart;
+        int rings = ringDegrees.Length;
+        for (int i = 0; i < segments; i++)
+        {
+            int a = 1 + i, b = 1 + (i + 1) % segments;
+            Tri(0, a, b);
+            for (int r = 0; r < rings - 1; r++)
+                Quad(a + r * segments, b + r * segments, b + (r + 1) * segments, a + (r + 1) * segments);
+            Tri(bottom, a + (rings - 1) * segments, b + (rings - 1) * segments);
+        }
+    }
+
+    /// <summary>
     /// A cylinder or truncated cone standing on <paramref name="baseCentre"/> along +Y; a top radius of 0 makes a
     /// cone with one apex vertex. Side 2 × segments triangles (segments for a cone), each cap segments − 2.
     /// </summary>
@@ -113,12 +145,13 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A cone lying along <paramref name="direction"/> from <paramref name="baseCentre"/> (beaks, tails).</summary>
-    public void Spike(Vector3 baseCentre, Vector3 direction, float radius, int segments, Color color)
+    /// <remarks>Without <paramref name="capBase"/> the base is left open, for a spike whose base is buried in another part.</remarks>
+    public void Spike(Vector3 baseCentre, Vector3 direction, float radius, int segments, Color color, bool capBase = true)
     {
         float len = direction.Length();
         var rot = MathUtil.LookRotation(direction, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         Push(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(baseCentre));
-        Cylinder(Vector3.Zero, radius, 0f, len, segments, color);
+        Cylinder(Vector3.Zero, radius, 0f, len, segments, color, capBottom: capBase);
         Pop();
     }
 

@@ -17,6 +17,8 @@ internal sealed class GpuModels : IDisposable
         public float BoundsRadius;
         public float ShadowRadius;
         public int Triangles;
+        /// <summary>The slot of this model's low-detail version, or −1 when it has none (it always draws in full).</summary>
+        public int LowSlot;
     }
 
     private readonly Dictionary<string, int> _byId = new(StringComparer.Ordinal);
@@ -40,7 +42,18 @@ internal sealed class GpuModels : IDisposable
                 BoundsRadius = data.BoundsRadius,
                 ShadowRadius = ModelLibrary.ShadowRadius(id),
                 Triangles = data.TriangleCount,
+                LowSlot = -1,
             });
+        }
+        // Low-detail versions go after every full model, each linked from its model's slot.
+        int full = slots.Count;
+        for (int i = 0; i < full; i++)
+        {
+            var low = LowDetailModels.Build(slots[i].Id);
+            if (low == null) continue;
+            var slot = slots[i];
+            slot.LowSlot = AddVersion(slots, slot, " (low detail)", low);
+            slots[i] = slot;
         }
         _slots = slots.ToArray();
         CubeSlot = _byId[ModelIds.Cube];
@@ -69,6 +82,22 @@ internal sealed class GpuModels : IDisposable
         r.HostSlot = slot;
         r.HostSlotVersion = r.ModelVersion;
         return slot;
+    }
+
+    /// <summary>Uploads another version of a model (same bounds and shadow); returns its slot.</summary>
+    private static int AddVersion(List<Slot> slots, in Slot of, string suffix, MeshData data)
+    {
+        slots.Add(new Slot
+        {
+            Id = of.Id + suffix,
+            Mesh = Upload(data),
+            BoundsCentre = of.BoundsCentre,
+            BoundsRadius = of.BoundsRadius,
+            ShadowRadius = of.ShadowRadius,
+            Triangles = data.TriangleCount,
+            LowSlot = -1,
+        });
+        return slots.Count - 1;
     }
 
     private static Mesh Upload(MeshData data)

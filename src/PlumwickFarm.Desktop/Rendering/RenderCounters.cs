@@ -7,6 +7,8 @@ public struct RenderCounters
     public int Culled;
     public int Instances;
     public int Triangles;
+    /// <summary>Renderers drawn with their model's low-detail version.</summary>
+    public int LowDetail;
     public int DrawCalls;
     public int Widgets;
     /// <summary>CPU time spent culling and batching (before any draw call), milliseconds.</summary>

@@ -18,8 +18,11 @@ namespace PlumwickFarm.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowAlpha = 0.22f;
-    /// <summary>Triangles queued between flushes: small enough that the rasteriser starts early, big enough that flushes stay few.</summary>
-    private const int FlushTriangles = 4000;
+    /// <summary>
+    /// Triangles queued between flushes: small enough that the rasteriser starts early, big enough that flushes stay
+    /// few. Measured with 2,000 birds: 16,000 ran 3–9 % faster than 4,000; 32,000 no faster again.
+    /// </summary>
+    private const int FlushTriangles = 16000;
     private static readonly Vector3 DummyEye = new(0, 0, 1);
 
     private readonly GpuModels _models;
@@ -72,7 +75,9 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
         bool haveCorners = GroundView.FrustumCorners(viewProjection, _corners);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Gather(world, frustum, camera.Transform.Position, haveCorners);
+        // Pixels per metre of radius at one metre in front of the camera, for the level-of-detail switch.
+        float pixelsPerMetre = projection.M22 * height * 0.5f;
+        Gather(world, frustum, camera.Transform.Position, haveCorners, view, pixelsPerMetre);
         _counters.GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         // Ground that fills the picture paints every pixel: only depth needs clearing under it.
         if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) ClearBackground(camera.backgroundColor.ToRaylib());
@@ -108,8 +113,11 @@ internal sealed class SceneRenderer : IDisposable
         _unflushed = 0;
     }
 
-    private void Gather(World world, in Frustum frustum, Vector3 eye, bool haveCorners)
+    private void Gather(World world, in Frustum frustum, Vector3 eye, bool haveCorners, in Matrix4x4 view, float pixelsPerMetre)
     {
+        // A model's radius r at view depth z shows as r · pixelsPerMetre / z pixels: below the switch size, draw the
+        // low-detail version; compared as r · pixelsPerMetre < switch · z to save a division per renderer.
+        float switchPixels = Models.LowDetailModels.SwitchRadiusPixels;
         var renderers = world.Render.Renderers;
         bool shadows = world.Render.ShadowsEnabled;
         _special.Clear();
@@ -130,15 +138,25 @@ internal sealed class SceneRenderer : IDisposable
             float sy = new Vector3(m.M21, m.M22, m.M23).Length();
             float sz = new Vector3(m.M31, m.M32, m.M33).Length();
             var centre = Vector3.Transform(info.BoundsCentre, m);
-            if (!frustum.Intersects(centre, info.BoundsRadius * MathF.Max(sx, MathF.Max(sy, sz))))
+            float radius = info.BoundsRadius * MathF.Max(sx, MathF.Max(sy, sz));
+            if (!frustum.Intersects(centre, radius))
             {
                 _counters.Culled++;
                 continue;
             }
-
             var material = r.SharedMaterial;
             var c = material.Color;
-            if (shadows && r.castShadow && info.ShadowRadius > 0f && c.A > 0.5f)
+            bool castsShadow = shadows && r.castShadow && info.ShadowRadius > 0f && c.A > 0.5f;
+            if (info.LowSlot >= 0)
+            {
+                float depth = centre.X * view.M13 + centre.Y * view.M23 + centre.Z * view.M33 + view.M43;
+                if (radius * pixelsPerMetre < switchPixels * depth)
+                {
+                    slot = info.LowSlot;
+                    _counters.LowDetail++;
+                }
+            }
+            if (castsShadow)
             {
                 float d = info.ShadowRadius * 2f * MathF.Max(sx, sz);
                 var sm = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(m.M41, 0.03f, m.M43);

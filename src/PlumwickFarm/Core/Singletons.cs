@@ -41,8 +41,10 @@ internal static class Singletons
         PauseController.ResetForTests();
         PauseMenu.ResetForTests();
         RateUsManager.ResetForTests();
-        BoosterUiHooks.ResetForTests();
-        MiniGameUiHooks.ResetForTests();
+        RewardedVideoHooks.ResetForTests();
+        Boosters.BoosterManager.ResetForTests();
+        Boosters.PetsManager.ResetForTests();
+        Boosters.PermanentEarningBonus.ResetForTests();
         AnalyticEvents.ResetForTests();
         AdsManager.ResetForTests();
         RewardButton.ResetForTests();
@@ -53,5 +55,12 @@ internal static class Singletons
         AndroidPushNotificationManager.ResetForTests();
         AwayCard.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
+        Production.BaseClass.ResetForTests();
+        Player.UpgradeManager.ResetForTests();
+        Unlock.NewUpgradeManager.ResetForTests();
+        MiniGames.MiniGamePrizeHooks.ResetForTests();
+        MiniGames.MiniGameManager.ResetForTests();
+        MiniGames.MiniGameParticleManager.ResetForTests();
+        MiniGames.GameControl.ResetForTests();
     }
 }

@@ -35,6 +35,7 @@ public static partial class FarmSceneBuilder
         public ChickHatcher?[] HatchersByKind = new ChickHatcher?[4];
         /// <summary>The heads-up display, panels, sound and vibration.</summary>
         public InterfaceBuilder.Built Interface = null!;
+        public BoosterParts Boosters = null!;
         /// <summary>The money-paid plates by id.</summary>
         public ObjectUnLocker[] Plates = Array.Empty<ObjectUnLocker>();
         /// <summary>The roots of what each plate opens, by plate id (hidden until paid).</summary>
@@ -45,6 +46,11 @@ public static partial class FarmSceneBuilder
         public List<PlayerTrigger> PanelPoints = new();
         /// <summary>Spots, pads, zones and props by their layout name (helper paths: "HelperPath" + area + "_" + slot).</summary>
         public Dictionary<string, GameObject> Named = new();
+        public UpgradeManager Upgrades = null!;
+        /// <summary>The upgrade panel (shop pages in the newer scene, the building panel in the older).</summary>
+        public UpgradePanel UpgradePanel = null!;
+        /// <summary>The upgrade shop's pages by area index (newer scene; empty in the older).</summary>
+        public NewUpgradeManagerUi?[] UpgradePages = Array.Empty<NewUpgradeManagerUi?>();
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
     }
@@ -116,15 +122,19 @@ public static partial class FarmSceneBuilder
         manager.shops = shops;
         BuildExtras(scene, layout, built);
         BuildPlates(scene, layout, built, built.Prices);
+        built.Upgrades = BuildUpgradeManager(scene, layout, built);
+        built.UpgradePanel = BuildUpgradePanel(scene, layout, built, built.Upgrades);
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
 
+        built.Boosters = BuildBoosters(scene, player, BoosterLayouts.Create(layout), layout, built.Hatchers, built.Coops, built);
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick, built.Coops);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
+        MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
         Last = built;
         return built;
     }

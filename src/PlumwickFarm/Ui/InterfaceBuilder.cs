@@ -154,17 +154,7 @@ public static partial class InterfaceBuilder
         built.MenuButton = IconButton(right.Transform, "MenuButton", "pause", new Vector2(96f, 20f));
         built.SettingsButton.Clicked += () => UiManager.Instance?.ActiveSettingPanel();
         built.MenuButton.Clicked += () => PauseMenu.Instance?.Open();
-
-        ui.dogTab = PetTab(right.Transform, "DogTab", new Vector2(20f, 100f), out ui.dogTimerText);
-        ui.catTab = PetTab(right.Transform, "CatTab", new Vector2(20f, 160f), out ui.catTimerText);
-    }
-
-    private static GameObject PetTab(Transform parent, string name, Vector2 at, out UiText? timer)
-    {
-        var tab = UiBuilder.Image(parent, name, UiAnchor.TopRight, new Vector2(150f, 50f), at, Pill, ImageShape.RoundedRectangle);
-        timer = UiBuilder.Text(tab.Transform, name + "Timer", "0:00", 30f, Color.White, UiAnchor.Center, new Vector2(140f, 50f), Vector2.Zero);
-        tab.GameObject.SetActive(false);
-        return tab.GameObject;
+        // The booster and pet tabs stack below these buttons (their owners build and drive them).
     }
 
     private static void BuildTimer(Transform root, UiManager ui)
@@ -177,11 +167,12 @@ public static partial class InterfaceBuilder
 
     private static ControlsHint BuildHint(Transform root, Joystick? joystick)
     {
-        var back = UiBuilder.Image(root, "ControlsHint", UiAnchor.Bottom, new Vector2(760f, 56f), new Vector2(0f, 28f), Pill, ImageShape.RoundedRectangle);
-        back.cornerRadius = 28f;
+        // Bottom-left, clear of the plates' labels that stand over the farm in the middle of the screen.
+        var back = UiBuilder.Image(root, "ControlsHint", UiAnchor.BottomLeft, new Vector2(600f, 48f), new Vector2(20f, 20f), Pill, ImageShape.RoundedRectangle);
+        back.cornerRadius = 24f;
         back.raycastTarget = false;
-        var text = UiBuilder.Text(back.Transform, "HintText", "Move: W A S D, arrow keys or drag      Menu: Esc", 28f, Color.White,
-            UiAnchor.Center, new Vector2(740f, 56f), Vector2.Zero);
+        var text = UiBuilder.Text(back.Transform, "HintText", "Move: W A S D, arrow keys or drag     Menu: Esc", 24f, Color.White,
+            UiAnchor.Center, new Vector2(580f, 48f), Vector2.Zero);
         return back.GameObject.AddComponent(new ControlsHint { joystick = joystick, graphics = new UiGraphic[] { back, text } });
     }
 

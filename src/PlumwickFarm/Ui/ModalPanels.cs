@@ -23,6 +23,22 @@ public static class ModalPanels
 
     public static bool AnyOpen { get { Prune(); return Open.Count > 0; } }
 
+    /// <summary>
+    /// True when a panel of <paramref name="world"/> is open (a panel that is not a component counts for every
+    /// world). A world that ended without closing its panels (a host torn down, a test) leaves them listed; they
+    /// must not freeze the farmer of the next world.
+    /// </summary>
+    public static bool AnyOpenIn(World world)
+    {
+        Prune();
+        for (int i = 0; i < Open.Count; i++)
+        {
+            var owner = Open[i] as Component ?? (Open[i] as PanelHandle)?.Owner;
+            if (owner == null || owner.GameObject == null || owner.World == world) return true;
+        }
+        return false;
+    }
+
     public static int Count { get { Prune(); return Open.Count; } }
 
     public static IModalPanel? Topmost { get { Prune(); return Open.Count > 0 ? Open[^1] : null; } }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PlumwickFarm.Boosters;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Services;
@@ -66,8 +67,8 @@ public sealed partial class UiManager
     {
         if (magneticBoosterPanel == null) return;
         int seconds = Preferences.Instance.MagneticBoosterTimer;
-        var boosters = BoosterUiHooks.Current;
-        if (!boosters.IsMagnetBoosterActive) boosters.magnetTimer = seconds;
+        var boosters = BoosterManager.Instance;
+        if (boosters != null && !boosters.isMagnetBoosterActive) boosters.magnetTimer = seconds;
         SetText(magneticBoosterTimerText, "for " + Count(seconds) + " sec.");
         OpenTimedOffer(magneticBoosterPanel, _magnetHandle);
     }
@@ -77,8 +78,8 @@ public sealed partial class UiManager
     {
         if (henIntoGggBoosterPanel == null) return;
         int seconds = Preferences.Instance.HenIntoEggBoosterTimer;
-        var boosters = BoosterUiHooks.Current;
-        if (!boosters.IsHenIntoEggBoosterActive) boosters.henIntoEggTimer = seconds;
+        var boosters = BoosterManager.Instance;
+        if (boosters != null && !boosters.isHenToEggBoosterActive) boosters.henIntoEggTimer = seconds;
         SetText(henIntoEggBoosterTimerText, "for " + Count(seconds) + " seconds.");
         OpenTimedOffer(henIntoGggBoosterPanel, _henIntoEggHandle);
     }
@@ -107,12 +108,12 @@ public sealed partial class UiManager
     {
         CloseTimedOffer(cloudBoosterPanel, _cloudHandle);
         SoundHooks.Current.PlayAllPanelCloseSound();
-        BoosterUiHooks.Current.ActiveCloudBooster();
+        BoosterManager.Instance?.ActiveCloudBooster();
     }
 
     public void GetMagneticReward()
     {
-        BoosterUiHooks.Current.ActiveMagnetBooster();
+        BoosterManager.Instance?.ActiveMagnetBooster();
         CloseTimedOffer(magneticBoosterPanel, _magnetHandle);
         SoundHooks.Current.PlayAllPanelCloseSound();
     }
@@ -120,9 +121,9 @@ public sealed partial class UiManager
     /// <summary>Converts, then closes through the decline path (which asks for an interstitial too).</summary>
     public void GetHenIntoEggReward()
     {
-        var boosters = BoosterUiHooks.Current;
-        boosters.CheckTheParent();
-        boosters.CalculatePercentage();
+        var boosters = BoosterManager.Instance;
+        boosters?.CheckTheParent();
+        boosters?.CalculatePercentage();
         DeActiveHenIntoBoosterPanel();
     }
 
@@ -130,7 +131,7 @@ public sealed partial class UiManager
     {
         CloseTimedOffer(infinityBoosterPanel, _infinityHandle);
         SoundHooks.Current.PlayAllPanelCloseSound();
-        BoosterUiHooks.Current.ActivateInfinityBooster();
+        BoosterManager.Instance?.ActivateInfinityBooster();
     }
 
     // ---- timed offers: decline ----

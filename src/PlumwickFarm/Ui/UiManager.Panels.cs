@@ -29,6 +29,8 @@ public sealed partial class UiManager
         public override void OpenRobotPanel() { if (Owner?.robotPanel != null) Owner.ShowRobotPanel(); }
         public override void OpenPetPanel() { if (Owner?.petPanel != null) Owner.ShowPetPanel(); }
         public override void OpenMiniGamePanel(int index) { if (Owner != null && Owner.PanelAt(Owner.miniGamePanel, index) != null) Owner.ShowMiniGame(index); }
+        public override void ActiveChickenBoosterPanel(int index) => Owner?.ActiveChickenBoosterPanel(index);
+        public override void ActiveEggBoosterPanel(int index) => Owner?.ActiveEggBoosterPanel(index);
     }
 
     private void CreatePanelHandles()
@@ -112,7 +114,6 @@ public sealed partial class UiManager
     public void ShowPetPanel()
     {
         if (petPanel == null) return;
-        BoosterUiHooks.Current.OpenPetPanel();
         petPanel.Show(0f);
         ScaleFrame(petPanel, 1f, 0.25f, null);
         SoundHooks.Current.PlaAllPanelOpenSound();
@@ -122,7 +123,6 @@ public sealed partial class UiManager
     public void HideCatBoosterPanel()
     {
         if (petPanel == null) return;
-        BoosterUiHooks.Current.ClosePetPanel();
         var panel = petPanel;
         World.Tweens.KillTarget(panel.Frame);
         World.Tweens.Scale(panel.Frame, 0f, 0.05f).SetUpdate(true).OnComplete(() => panel.Hide());
@@ -137,7 +137,6 @@ public sealed partial class UiManager
         var panel = PanelAt(miniGamePanel, index);
         if (panel == null) return;
         panel.Show(1f);
-        MiniGameUiHooks.Current.OpenMiniGamePanel(index);
         SoundHooks.Current.PlaAllPanelOpenSound();
         _miniGameHandles[index].MarkOpened();
     }
@@ -147,7 +146,6 @@ public sealed partial class UiManager
         var panel = PanelAt(miniGamePanel, index);
         if (panel == null) return;
         panel.GameObject.SetActive(false);
-        MiniGameUiHooks.Current.HideMiniGamePanel(index);
         SoundHooks.Current.PlayAllPanelCloseSound();
         _miniGameHandles[index].MarkClosed();
     }

@@ -1,5 +1,6 @@
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.MiniGames;
 using PlumwickFarm.Services;
 
 namespace PlumwickFarm.Ui;
@@ -49,8 +50,14 @@ public sealed partial class UiManager
 
     // ---- mini-game buttons ----
 
-    public void LaunchBall() => MiniGameUiHooks.Current.LaunchBall();
-    public void LaunchJackPotGame() => MiniGameUiHooks.Current.LaunchJackPotGame();
+    public void LaunchBall() => MiniGameManager.Instance?.LaunchBall();
+    public void LaunchJackPotGame() => MiniGameManager.Instance?.LaunchJackPotGame();
+
+    // ---- the treadmill's run timer ----
+
+    public void ShowRunTimer(bool shown) => timerOfTradeMill?.SetActive(shown);
+
+    public void SetRunTimerText(string text) => SetText(timerText, text);
 
     // ---- ball drop ----
 
@@ -156,6 +163,6 @@ public sealed partial class UiManager
 
     public void DeActiveCoinParticle() => coinCollectionParticle?.SetActive(false);
 
-    public void GoCameraToNormalPosition() => MiniGameUiHooks.Current.GoCameraToNormalPosition();
-    public void GoCameraToNormalPositionFromJackPot() => MiniGameUiHooks.Current.GoCameraToNormalPositionFromJackPot();
+    public void GoCameraToNormalPosition() => MiniGameManager.Instance?.NormalPositionForBallFalling();
+    public void GoCameraToNormalPositionFromJackPot() => MiniGameManager.Instance?.NormalPositionFromJackPortGame();
 }

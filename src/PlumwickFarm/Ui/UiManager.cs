@@ -17,7 +17,7 @@ namespace PlumwickFarm.Ui;
 /// farmer stands still and Esc closes it through its own close or "No" path. One per scene, <see cref="Instance"/>.
 /// <para>UI tweens and delays run on real time: they keep going while the pause menu stops the world.</para>
 /// </summary>
-public sealed partial class UiManager : Component, IGameUi, IAreaUi, IUiRewards
+public sealed partial class UiManager : Component, IGameUi, IAreaUi, IUiRewards, MiniGames.IMiniGamePrizes
 {
     public static UiManager? Instance { get; private set; }
 
@@ -81,6 +81,7 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi, IUiRewards
         PlayerPanelHooks.Register(_panels);
         _panels.Owner = this;
         RewardHooks.Ui = this;
+        MiniGames.MiniGamePrizeHooks.Current = this;
     }
 
     protected override void OnDisable()
@@ -88,6 +89,7 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi, IUiRewards
         if (_onMoneyUpdate != null) EventManager.onMoneyUpdate -= _onMoneyUpdate;
         PlayerPanelHooks.Unregister(_panels);
         if (ReferenceEquals(RewardHooks.Ui, this)) RewardHooks.Ui = null!;
+        if (ReferenceEquals(MiniGames.MiniGamePrizeHooks.Current, this)) MiniGames.MiniGamePrizeHooks.Current = null!;
     }
 
     protected override void OnDestroy()

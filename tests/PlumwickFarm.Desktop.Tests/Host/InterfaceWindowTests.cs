@@ -38,7 +38,7 @@ public class InterfaceWindowTests
         var dir = ShotFolder(out bool keep);
         var log = new Log();
         var world = new World(new WorldOptions { Seed = 1, Log = log });
-        var window = RaylibWindow.Open(log, "Plumwick Farm interface test", world.Prefs)!;
+        var window = RaylibWindow.Open(log, "Plumwick Farm interface test", new PlumwickFarm.Desktop.Audio.RaylibAudio(log))!;
         try
         {
             FarmScenes.Register(world);
@@ -99,19 +99,14 @@ public class InterfaceWindowTests
     }
 
     // The host runs in its own process (one window per process: raylib does not always reopen one in the same
-    // process). The first run changes nothing and keeps the size the store holds; the second opens at it.
+    // process). The first run changes nothing and keeps the placement the file holds; the second opens at it.
     [DisplayFact]
     public void The_window_opens_again_at_the_size_it_was_left_at()
     {
-        Assert.True(DisplayCheck.HasDisplay(), "CI is set but there is no display.");
         var dir = Directory.CreateTempSubdirectory("plumwick-size-").FullName;
         try
         {
-            using (var store = SqlitePrefsStore.Open(dir, new Log()))
-            {
-                new WindowPlacement(1000, 600, 40, 30, false, true).Save(store);
-                store.Save();
-            }
+            new WindowPlacement(1000, 600, 40, 30, false, true).Save(WindowPlacement.FileIn(dir), new Log());
             for (int run = 0; run < 2; run++)
             {
                 var shot = Path.Combine(dir, $"run{run}.png");
@@ -120,8 +115,8 @@ public class InterfaceWindowTests
                 try { Assert.Equal((1000, 600), (image.Width, image.Height)); }
                 finally { UnloadImage(image); }
             }
-            using var after = SqlitePrefsStore.Open(dir, new Log());
-            Assert.Equal((1000, 600), (after.GetInt(WindowPlacement.WidthKey, 0), after.GetInt(WindowPlacement.HeightKey, 0)));
+            var after = WindowPlacement.Load(WindowPlacement.FileIn(dir), 1280, 720, 0, 0, new Log());
+            Assert.Equal((1000, 600, 40, 30), (after.Width, after.Height, after.X, after.Y));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -43,6 +43,37 @@ public class ModelLibraryTests
         Assert.InRange(mesh.BoundsMin.Y, -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData(ModelIds.Hen)]
+    [InlineData(ModelIds.Duck)]
+    [InlineData(ModelIds.Goose)]
+    [InlineData(ModelIds.Turkey)]
+    [InlineData(ModelIds.Chick)]
+    public void A_low_detail_model_is_a_cheaper_mesh_of_the_same_colours_inside_the_full_one(string id)
+    {
+        var full = ModelLibrary.Build(id)!;
+        var low = LowDetailModels.Build(id);
+        Assert.NotNull(low);
+        foreach (var i in low!.Indices) Assert.InRange(i, 0, low.VertexCount - 1);
+        Assert.True(SignedVolume(low) > 0, $"{id} low detail is wound inward");
+        Console.WriteLine($"{id}: {low.TriangleCount} of {full.TriangleCount} triangles, {low.VertexCount} of {full.VertexCount} vertices");
+        Assert.True(low.TriangleCount * 3 < full.TriangleCount * 2, $"{id}: {low.TriangleCount} of {full.TriangleCount} triangles");
+        Assert.True(low.VertexCount < full.VertexCount, $"{id}: {low.VertexCount} of {full.VertexCount} vertices");
+        // Drawn in place of the full model and culled by its bounds: it must fit them, stand where it stands and
+        // wear its colours (no new ones).
+        foreach (var p in low.Positions) Assert.True(Vector3.Distance(p, full.BoundsCentre) <= full.BoundsRadius + 1e-3f, $"{id}: {p} sticks out");
+        Assert.InRange(low.BoundsMin.Y, -0.01f, 0.01f);
+        Assert.Subset(full.Colors.ToHashSet(), low.Colors.ToHashSet());
+    }
+
+    [Fact]
+    public void Models_without_a_low_detail_version_draw_in_full()
+    {
+        foreach (var id in ModelLibrary.AllIds())
+            if (id is not (ModelIds.Hen or ModelIds.Duck or ModelIds.Goose or ModelIds.Turkey or ModelIds.Chick))
+                Assert.Null(LowDetailModels.Build(id));
+    }
+
     [Fact]
     public void The_bird_kinds_differ_in_colour()
     {

@@ -32,8 +32,10 @@ public class OfferAndPrizeTests : GameTest
     public void Opening_the_magnet_offer_writes_the_booster_timer_only_while_no_magnet_runs(bool running, float timer)
     {
         var farm = UiFarm.Start();
-        farm.Boosters.IsMagnetBoosterActive = running;
-        farm.Boosters.IsHenIntoEggBoosterActive = running;
+        farm.Boosters.isMagnetBoosterActive = running;
+        farm.Boosters.isHenToEggBoosterActive = running;
+        farm.Boosters.magnetTimer = 5f;
+        farm.Boosters.henIntoEggTimer = 5f;
         farm.Manager.ActiveMagneticBoosterPanel();
         farm.Manager.DeActiveMagneticBoosterPanel();
         farm.Manager.ActiveHenIntoEggBoosterPanel();
@@ -45,21 +47,31 @@ public class OfferAndPrizeTests : GameTest
     // Claim orders: magnet starts then closes; infinity and cloud close then start; hen into egg converts and
     // closes through the decline path, so it asks for an interstitial like a decline.
     [Theory]
-    [InlineData("magnet", "magnet", 0)]
-    [InlineData("cloud", "cloud", 0)]
-    [InlineData("infinity", "infinity", 0)]
-    [InlineData("hen into egg", "check parent,percentage", 1)]
-    public void Watching_an_offers_video_claims_it_and_closes_the_panel(string key, string calls, int interstitials)
+    [InlineData("magnet", 0)]
+    [InlineData("cloud", 0)]
+    [InlineData("infinity", 0)]
+    [InlineData("hen into egg", 1)]
+    public void Watching_an_offers_video_claims_it_and_closes_the_panel(string key, int interstitials)
     {
         var farm = UiFarm.Start(ads: ServiceWorld.Instant);
+        farm.Game.currentPlayerArea = 0;                   // among the roaming hens
         farm.WaitForVideo();
+        var b = farm.Boosters;
+        Func<bool> running = key switch
+        {
+            "magnet" => () => b.isMagnetBoosterActive,
+            "cloud" => () => farm.Farm.Boosters.Cloud.GameObject.ActiveSelf,   // the cloud flies in
+            "infinity" => () => b.isInfinityBoosterActive,
+            _ => () => b.isHenToEggBoosterActive,
+        };
         var tag = key switch { "magnet" => "MagnetBooster", "cloud" => "CloudBooster", "infinity" => "infinityBooster", _ => "HenIntoEgg" };
         farm.Manager.OpenBoosterOfferByTag(tag);
         farm.StepFrames(2);
         Assert.True(farm.Ui.Buttons[key].interactable);
+        Assert.False(running());
         farm.Ui.Buttons[key].Click();
-        for (int i = 0; i < 120 && farm.Boosters.Calls.Count == 0; i++) farm.StepFrames(1);
-        Assert.Equal(calls.Split(','), farm.Boosters.Calls);
+        for (int i = 0; i < 120 && !running(); i++) farm.StepFrames(1);
+        Assert.True(running(), key + " did not start");
         Assert.Equal(interstitials, farm.InterstitialRequests);
         farm.StepSeconds(0.15);
         Assert.False(ModalPanels.AnyOpen);
@@ -76,7 +88,7 @@ public class OfferAndPrizeTests : GameTest
         watch.Click();
         farm.Ui.Buttons["cloud no"].Click();
         Assert.Equal(1, farm.InterstitialRequests);
-        Assert.Empty(farm.Boosters.Calls);
+        Assert.False(farm.Farm.Boosters.Cloud.GameObject.ActiveSelf);
     }
 
     // A pad of a kind whose hatcher or coop the farm lacks, or has not built yet, opens nothing (its video would pay nothing).
@@ -147,9 +159,12 @@ public class OfferAndPrizeTests : GameTest
         farm.Game.redEggSaleAmount = new Money(redEggPrice);
         Preferences.Instance.RequireEggsForMiniGameTwo = eggsPerGame;
         var before = farm.Game.totalMoney;
-        farm.Manager.CalculateRewardOnDropEgg(multiplier);
-        farm.Manager.ActiveMiniGameCongratsPanel();
+        var games = PlumwickFarm.MiniGames.MiniGameManager.Instance!;
+        Assert.True(games.CameraChangeToMiniCamera());     // the ball drop runs; its prize comes through the prize side
+        PlumwickFarm.MiniGames.MiniGamePrizeHooks.Current.CalculateRewardOnDropEgg(multiplier);
+        PlumwickFarm.MiniGames.MiniGamePrizeHooks.Current.ActiveMiniGameCongratsPanel();
         farm.StepFrames(2);
+        Assert.True(farm.Manager.IsDropPrizeOpen);
         Assert.Equal(text, farm.Manager.totalRewardText!.text);
         // The double button's video is granted: the reward dispatch pays through the interface.
         if (doubled) farm.Ui.VideoButtons["ball drop double"].Rewarded();
@@ -159,9 +174,9 @@ public class OfferAndPrizeTests : GameTest
         Assert.True(farm.Manager.coinCollectionParticle!.ActiveSelf);
 
         farm.StepSeconds(1.15);
-        Assert.Empty(farm.MiniGames.Calls);
+        Assert.Equal(PlumwickFarm.MiniGames.MiniGameKind.BallDrop, games.Current);
         farm.StepSeconds(0.1);
-        Assert.Equal(new[] { "camera back" }, farm.MiniGames.Calls);
+        Assert.Equal(PlumwickFarm.MiniGames.MiniGameKind.None, games.Current);   // back on the farm
         farm.StepSeconds(0.3);
         Assert.False(farm.Manager.coinCollectionParticle.ActiveSelf);
 
@@ -174,13 +189,15 @@ public class OfferAndPrizeTests : GameTest
     {
         var farm = UiFarm.Start();
         var before = farm.Game.totalMoney;
+        var games = PlumwickFarm.MiniGames.MiniGameManager.Instance!;
+        Assert.True(games.CameraChangeToMiniJackPot());
         farm.Manager.CalculateJackPortReward(new Money(1500));
         farm.Manager.EnableCongratsPanel();
         Assert.Equal("$" + new Money(1500).ConvertToString(), farm.Manager.totalJackPortRewardText!.text);
         farm.Press(Key.Escape);
         Assert.Equal(before.value + 1500, farm.Game.totalMoney.value);
         farm.StepSeconds(1.3);
-        Assert.Equal(new[] { "camera back from jackpot" }, farm.MiniGames.Calls);
+        Assert.Equal(PlumwickFarm.MiniGames.MiniGameKind.None, games.Current);
         Assert.False(farm.Ui.PauseMenu.IsOpen);
     }
 }

@@ -11,8 +11,8 @@ namespace PlumwickFarm.Tests.Ui;
 
 /// <summary>
 /// The real gameplay scene with its interface, headless, over the run's local services (analytics in memory, the
-/// simulated ad service when <c>ads</c> is given), on a recording sound device, with recording stand-ins for the
-/// booster side and the mini-game manager. A second <see cref="Start"/> on the same store is the next launch.
+/// simulated ad service when <c>ads</c> is given), on a recording sound device. A second <see cref="Start"/> on the
+/// same store is the next launch.
 /// </summary>
 public sealed class UiFarm
 {
@@ -25,15 +25,12 @@ public sealed class UiFarm
     public UiManager Manager => Farm.Interface.Manager;
     public RecordingAudio Audio => Run.Audio;
     public CaptureLogSink Log => Run.Log;
-    public RecordingBoosters Boosters { get; }
-    public RecordingMiniGames MiniGames { get; }
+    public PlumwickFarm.Boosters.BoosterManager Boosters => Farm.Boosters.Manager;
 
-    private UiFarm(ServiceWorld run, FarmSceneBuilder.Built farm, RecordingBoosters boosters, RecordingMiniGames miniGames)
+    private UiFarm(ServiceWorld run, FarmSceneBuilder.Built farm)
     {
         Run = run;
         Farm = farm;
-        Boosters = boosters;
-        MiniGames = miniGames;
     }
 
     /// <summary>Starts a run (every static fresh, as a new process); with <paramref name="unlockAll"/> every plate counts as paid.</summary>
@@ -43,14 +40,10 @@ public sealed class UiFarm
         store ??= new MemoryPrefsStore();
         before?.Invoke(store);
         var run = ServiceWorld.Start(ads, store, scene: null);
-        var boosters = new RecordingBoosters();
-        var miniGames = new RecordingMiniGames();
-        BoosterUiHooks.Current = boosters;
-        MiniGameUiHooks.Current = miniGames;
         PlumwickFarm.Unlock.UnlockAll.ForThisRun = unlockAll;
         run.World.Scenes.LoadScene(improveGamePlay ? FarmScenes.NewGamePlay2 : FarmScenes.NewGamePlay);
         run.World.Step(Dt);
-        return new UiFarm(run, FarmSceneBuilder.Last!, boosters, miniGames);
+        return new UiFarm(run, FarmSceneBuilder.Last!);
     }
 
     public GamePlayManager Game => Farm.Manager;
@@ -100,31 +93,4 @@ public sealed class UiFarm
         for (int i = 0; i < 600 && AdsManager.instance is not { isAdLoaded: true }; i++) World.Step(Dt);
         Assert.True(AdsManager.instance is { isAdLoaded: true }, "no rewarded video loaded");
     }
-}
-
-public sealed class RecordingBoosters : IBoosterUi
-{
-    public readonly List<string> Calls = new();
-    public bool IsMagnetBoosterActive { get; set; }
-    public bool IsHenIntoEggBoosterActive { get; set; }
-    public float magnetTimer { get; set; } = 5f;
-    public float henIntoEggTimer { get; set; } = 5f;
-    public void ActiveCloudBooster() => Calls.Add("cloud");
-    public void ActiveMagnetBooster() => Calls.Add("magnet");
-    public void CheckTheParent() => Calls.Add("check parent");
-    public void CalculatePercentage() => Calls.Add("percentage");
-    public void ActivateInfinityBooster() => Calls.Add("infinity");
-    public void OpenPetPanel() => Calls.Add("pet open");
-    public void ClosePetPanel() => Calls.Add("pet close");
-}
-
-public sealed class RecordingMiniGames : IMiniGameUi
-{
-    public readonly List<string> Calls = new();
-    public void OpenMiniGamePanel(int index) => Calls.Add("open " + index);
-    public void HideMiniGamePanel(int index) => Calls.Add("hide " + index);
-    public void LaunchBall() => Calls.Add("launch ball");
-    public void LaunchJackPotGame() => Calls.Add("launch jackpot");
-    public void GoCameraToNormalPosition() => Calls.Add("camera back");
-    public void GoCameraToNormalPositionFromJackPot() => Calls.Add("camera back from jackpot");
 }

@@ -44,11 +44,12 @@ public class UiManagerPanelTests : GameTest
         var ui = farm.Manager;
         switch (what)
         {
-            case "upgrade 0": PlayerPanelHooks.Current.OpenUpgradePanel(0); return ui.upgradePanel[0]!;
-            case "upgrade 1": PlayerPanelHooks.Current.OpenUpgradePanel(1); return ui.upgradePanel[1]!;
-            case "robot": PlayerPanelHooks.Current.OpenRobotPanel(); return ui.robotPanel!;
-            case "pet": PlayerPanelHooks.Current.OpenPetPanel(); return ui.petPanel!;
-            case "mini-game 2": PlayerPanelHooks.Current.OpenMiniGamePanel(2); return ui.miniGamePanel[2]!;
+            // The shops' own parts open their panels too: these rows call the interface's opening directly.
+            case "upgrade 0": ui.ShowUpgradePanel(0); return ui.upgradePanel[0]!;
+            case "upgrade 1": ui.ShowUpgradePanel(1); return ui.upgradePanel[1]!;
+            case "robot": ui.ShowRobotPanel(); return ui.robotPanel!;
+            case "pet": ui.ShowPetPanel(); return ui.petPanel!;
+            case "mini-game 2": ui.ShowMiniGame(2); return ui.miniGamePanel[2]!;
             case "settings": farm.Ui.SettingsButton.Click(); return ui.settingPanel!;
             case "magnet": PlayerPanelHooks.Current.OpenBoosterOffer("MagnetBooster"); return ui.magneticBoosterPanel!;
             default: ui.ActiveEggBoosterPanel(0); return ui.eggBooster!;
