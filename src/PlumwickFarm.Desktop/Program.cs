@@ -1,3 +1,4 @@
+using PlumwickFarm.Workers;
 using PlumwickFarm.Desktop.Audio;
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
@@ -114,6 +115,7 @@ public static class Program
         // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
         // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
         if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
+        if (options.HireWorkers) WorkerHiring.HireAll(world.Prefs, scene, log);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
         if (!options.Bench) world.Scenes.LoadScene(scene);
         return world;
@@ -122,8 +124,8 @@ public static class Program
     /// <summary>
     /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
     /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
-    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
-    /// unless --consent says otherwise.
+    /// window nobody can press Agree, so consent is "does not apply" there; --scene goes straight to a scene, so the
+    /// region is "unknown" (no dialog, not consented, asked at the next normal start); --consent overrides both.
     /// </summary>
     public static void InstallServices(HostOptions options, string dataDir, ILog log)
     {
@@ -131,10 +133,13 @@ public static class Program
         var ads = AdSimSettings.Load(dataDir, log);
         if (options.Ads is { } fill) ads = ads.WithFill(fill);
         if (options.Consent is { } consent) ads = ads with { Consent = consent };
-        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Headless) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Scene != null) ads = ads with { Consent = ConsentState.Unknown };
         GameServices.AdSettings = ads;
         GameServices.Notifications = new LocalNotificationStore(dataDir, log);
         GameServices.UrlOpener = new BrowserUrlOpener(log);
+        // Reminders falling due while the window is minimised also go to the desktop (not in headless runs).
+        GameServices.SystemNotifier = options.Headless ? null : NotifySendNotifier.Find(log);
         GameServices.IsDevelopmentBuild = options.Dev;
     }
 

@@ -7,7 +7,7 @@ public sealed record HostOptions
 {
     public const string Usage =
         "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
-        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--verbose]";
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers] [--verbose]";
     /// <summary>Most birds the bench scene can be asked for.</summary>
     public const int MaxBirds = 20000;
 
@@ -34,6 +34,8 @@ public sealed record HostOptions
     public bool Help { get; init; }
     /// <summary>Echo the whole log (and raylib's messages) on the console; without it the console stays quiet.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Development: every helper and robot the farm has places for is hired before the scene starts.</summary>
+    public bool HireWorkers { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -69,6 +71,7 @@ public sealed record HostOptions
                     break;
                 case "--unlock-all": o = o with { UnlockAll = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--hire-workers": o = o with { HireWorkers = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;
                     o = o with { Scene = scene };

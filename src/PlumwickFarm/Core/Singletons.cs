@@ -3,6 +3,7 @@ using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Core;
 
@@ -62,5 +63,7 @@ internal static class Singletons
         MiniGames.MiniGameManager.ResetForTests();
         MiniGames.MiniGameParticleManager.ResetForTests();
         MiniGames.GameControl.ResetForTests();
+        HelperManager.ResetForTests();
+        BotsManager.ResetForTests();
     }
 }

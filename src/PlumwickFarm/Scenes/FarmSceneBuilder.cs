@@ -53,6 +53,8 @@ public static partial class FarmSceneBuilder
         public NewUpgradeManagerUi?[] UpgradePages = Array.Empty<NewUpgradeManagerUi?>();
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
+        /// <summary>Helpers, robots, their hire points and panels.</summary>
+        public WorkerSceneBuilder.BuiltWorkers Workers = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -124,6 +126,7 @@ public static partial class FarmSceneBuilder
         BuildPlates(scene, layout, built, built.Prices);
         built.Upgrades = BuildUpgradeManager(scene, layout, built);
         built.UpgradePanel = BuildUpgradePanel(scene, layout, built, built.Upgrades);
+        built.Workers = WorkerSceneBuilder.Build(scene, layout, built);
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);

@@ -156,6 +156,50 @@ public class MiniGamePanelTests : GameTest
         Assert.Equal(jackpotSetting == 1, farm.Games.Jackpot.GameObject.ActiveSelf);
     }
 
+    // The jackpot opens only through its paid panel: no volume on the farm moves the camera to it for free.
+    [Fact]
+    public void No_jackpot_volume_stands_on_the_farm()
+    {
+        var farm = MiniGameFarm.Start();
+        var all = new List<PlumwickFarm.Engine.Collider>();
+        foreach (var root in farm.World.Scenes.Find("Player")!.Scene.Roots) root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.DoesNotContain(all, c => c.Tag == PlumwickFarm.Player.PlayerController.JackpotTag);
+    }
+
+    // Walk onto the jackpot's spot, pay with the Play button, spin with Space, claim: back on the farm where he stood,
+    // the eggs spent, the prize in the balance, the spot's panel not reopened.
+    [Fact]
+    public void A_player_walks_to_the_jackpot_pays_plays_claims_and_is_back_on_the_farm()
+    {
+        var farm = MiniGameFarm.Start();
+        farm.Give(ObjectTypes.RedEgg, 3);
+        var spot = farm.Games.Spots[1]!;
+        farm.Farm.Player.Transform.Position = spot.Transform.Position;
+        farm.StepSeconds(1.0);
+        var panel = farm.Games.Panels[1];
+        Assert.True(panel.IsShown);
+
+        panel.eggButton!.Click();
+        farm.StepSeconds(0.6);
+        farm.PressKey(PlumwickFarm.Engine.Key.Space);
+        var prize = farm.Games.Prizes.jackpotPanel!;
+        Assert.True(farm.StepUntil(() => prize.IsOpen, 30) < 30);
+        double before = farm.Manager.totalMoney.value;
+        prize.claimButton!.Click();
+        farm.StepSeconds(3);
+
+        Assert.Equal(MiniGameKind.None, farm.Mini.Current);
+        Assert.Equal(1, farm.Manager.totalRedEggs);
+        Assert.True(farm.Manager.totalMoney.value > before);
+        Assert.True(farm.FarmerModelShown);
+        Assert.Equal(spot.Transform.Position.X, farm.Farm.Player.Transform.Position.X, 3);
+        Assert.False(panel.IsShown);
+        Assert.False(ModalPanels.AnyOpen);
+        // The spent eggs and the prize are on record by the end of their frames.
+        Assert.Equal(1, farm.Store.GetInt("TotalObjectsredEggs", -1));
+        Assert.Equal(farm.Manager.totalMoney, PlumwickFarm.Core.Money.FromJson(farm.Store.GetString("TotalMoney"), null));
+    }
+
     [Theory]
     [InlineData(0, MiniGameActive.PurpleEgg)]
     [InlineData(1, MiniGameActive.RedEgg)]
