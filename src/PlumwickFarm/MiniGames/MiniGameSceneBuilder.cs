@@ -89,6 +89,10 @@ public static partial class MiniGameSceneBuilder
             ?? throw new InvalidOperationException("The farmer has no 'Model' child to hide during a mini-game.");
         var hud = Find(scene, "Hud");
         var controls = Find(scene, "Controls");
+        // The interface's side groups (money and counts, menu buttons) go with the HUD; its panels stay usable.
+        var ui = farm.Interface?.Manager;
+        var left = ui?.leftSide?.GameObject;
+        var right = ui?.rightSide?.GameObject;
         var spots = new PlayerTrigger?[3];
         for (int i = 0; i < farm.PanelPoints.Count; i++)
         {
@@ -107,7 +111,7 @@ public static partial class MiniGameSceneBuilder
             for (int p = 0; p < farm.EggPlates.Count; p++)
                 if (farm.EggPlates[p].areaName == game.name) plates[game.index] = farm.EggPlates[p].GameObject;
         }
-        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls }, new[] { controls }, spots, machines, plates);
+        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls, left, right }, new[] { controls }, spots, machines, plates);
     }
 
     private static GameObject? Find(Scene scene, string name)

@@ -213,7 +213,7 @@ public class MiniGamePanelTests : GameTest
         panel.eggButton!.Click();
         farm.StepSeconds(0.6);
         farm.PressKey(PlumwickFarm.Engine.Key.Space);
-        var prize = farm.Games.Prizes.jackpotPanel!;
+        var prize = farm.JackpotPrize;
         Assert.True(farm.StepUntil(() => prize.IsOpen, 30) < 30);
         double before = farm.Manager.totalMoney.value;
         prize.claimButton!.Click();
