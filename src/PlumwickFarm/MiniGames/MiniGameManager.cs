@@ -27,8 +27,11 @@ public sealed class MiniGameManager : Component
     /// <summary>The top-down camera rig; found at the scene's main camera when not set.</summary>
     public CameraRig? mainCamera;
     public Transform? miniGame1TargetPoint;
-    /// <summary>Camera smoothing (seconds) on the way to a game.</summary>
-    public float delayToMove = 0.6f;
+    /// <summary>
+    /// Camera smoothing (seconds) on the way to a game: short, because the game views sit close to their
+    /// stages and a slow glide would skim low over the farm on the way.
+    /// </summary>
+    public float delayToMove = 0.12f;
     public Quaternion offSet = Quaternion.Identity;
     /// <summary>Interface hidden during the jackpot and the ball drop.</summary>
     public GameObject?[] objectDeActive = Array.Empty<GameObject?>();

@@ -33,7 +33,9 @@ public sealed class MiniGamePrizePanels : Component, IMiniGamePrizes, IUiRewards
     protected override void OnEnable()
     {
         // Take over from nothing or from another world's stand-in, never from the real interface.
-        if (MiniGamePrizeHooks.Current is not MiniGamePrizePanels other || other.World != World || other.IsDestroyed)
+        var current = MiniGamePrizeHooks.Current;
+        bool interfaceHolds = current is UiManager ui && !ui.IsDestroyed && ui.World == World;
+        if (!interfaceHolds && (current is not MiniGamePrizePanels other || other.World != World || other.IsDestroyed))
             MiniGamePrizeHooks.Current = this;
         // The prize-doubling videos pay through the interface's rewards; stand in for them only while nothing does.
         if (RewardHooks.IsStandIn(RewardHooks.Ui) || RewardHooks.Ui is MiniGamePrizePanels stale && stale.World != World)

@@ -161,7 +161,7 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
             Close();
             return;
         }
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World)) CloseFromBack();
         RefreshOverlay(length);
     }
 

@@ -84,7 +84,7 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World)) CloseFromBack();
     }
 
     protected override void OnDestroy()
