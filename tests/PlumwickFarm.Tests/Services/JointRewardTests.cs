@@ -35,6 +35,12 @@ public class JointRewardTests : GameTest
         var boosters = BoosterManager.Instance!;
         Assert.False(boosters.isMagnetBoosterActive);
         PlayerPanelHooks.Current.OpenBoosterOffer(PlayerController.MagnetBoosterTag);
+        run.StepSeconds(0.4);
+        var offer = PlumwickFarm.Ui.UiManager.Instance!.magneticBoosterPanel!;
+        var watch = offer.GameObject.GetComponentInChildren<RewardButton>()!;
+        Assert.Equal(RewardType.MagnetBooster, watch.myRewardType);
+        Assert.True(watch.rvLoaded);
+        watch.myButton!.Click();
         run.StepFrames(1);
         Assert.False(boosters.isMagnetBoosterActive);   // nothing before the video ends
 
