@@ -92,6 +92,8 @@ public static partial class MiniGameSceneBuilder
         var ui = farm.Interface?.Manager;
         var left = ui?.leftSide?.GameObject;
         var right = ui?.rightSide?.GameObject;
+        // The controls hint speaks of walking: no use in a game.
+        var hint = farm.Interface?.Hint?.GameObject;
         var spots = new PlayerTrigger?[3];
         for (int i = 0; i < farm.PanelPoints.Count; i++)
         {
@@ -110,7 +112,7 @@ public static partial class MiniGameSceneBuilder
             for (int p = 0; p < farm.EggPlates.Count; p++)
                 if (farm.EggPlates[p].areaName == game.name) plates[game.index] = farm.EggPlates[p].GameObject;
         }
-        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls, left, right }, new[] { controls }, spots, machines, plates);
+        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls, left, right, hint }, new[] { controls, hint }, spots, machines, plates);
     }
 
     private static GameObject? Find(Scene scene, string name)
