@@ -179,4 +179,22 @@ public class SmallBehaviourTests : GameTest
         farm.StepSeconds(0.76);
         Assert.Equal(0.5f, go.Transform.LocalScale.X, 1);
     }
+
+    [Fact]
+    public void The_controls_hint_fades_after_a_few_seconds_of_walking_and_never_shows_again()
+    {
+        var store = new MemoryPrefsStore();
+        var first = UiFarm.Start(store: store);
+        var hint = first.Ui.Hint.GameObject;
+        first.StepSeconds(5);
+        Assert.True(hint.ActiveSelf);                        // standing still: it stays
+        first.World.Input.SetKey(Key.A, true);
+        first.StepSeconds(ControlsHint.WalkSeconds + ControlsHint.FadeSeconds + 0.2);
+        first.World.Input.SetKey(Key.A, false);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(1, store.GetInt(ControlsHint.ShownKey, 0));
+
+        var second = UiFarm.Start(store: store);
+        Assert.False(second.Ui.Hint.GameObject.ActiveSelf);
+    }
 }
