@@ -183,4 +183,18 @@ public class UiManagerPanelTests : GameTest
         second.StepSeconds(0.3);
         Assert.NotEqual(start, second.Farm.Player.Transform.Position);
     }
+
+    [Fact]
+    public void One_Esc_closes_one_panel_even_when_that_panel_reads_the_key_itself()
+    {
+        var farm = UiFarm.Start(unlockAll: true);
+        PlayerPanelHooks.Current.OpenMiniGamePanel(1);       // the mini-game's own entry panel
+        farm.StepFrames(2);
+        Assert.True(ModalPanels.AnyOpen);
+        farm.Press(Key.Escape);
+        Assert.False(ModalPanels.AnyOpen);
+        Assert.False(farm.Ui.PauseMenu.IsOpen);
+        farm.Press(Key.Escape);
+        Assert.True(farm.Ui.PauseMenu.IsOpen);
+    }
 }
