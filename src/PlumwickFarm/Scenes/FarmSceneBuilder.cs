@@ -49,6 +49,8 @@ public static partial class FarmSceneBuilder
         public FarmLayout Layout = null!;
         /// <summary>Helpers, robots, their hire points and panels.</summary>
         public WorkerSceneBuilder.BuiltWorkers Workers = null!;
+        /// <summary>The tutorial of the scene's rule set with its panel and arrows.</summary>
+        public BuiltTutorial Tutorial = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -60,7 +62,6 @@ public static partial class FarmSceneBuilder
         BuildGround(scene, layout);
         built.CoinBurst = scene.Create("CoinBurst").AddComponent(new CoinBurst());
         scene.Create("DataManager").AddComponent(new DataManager());
-        scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
         built.Pool = scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
         // Prices the plates in its Awake, before the gameplay manager reopens paid ones.
         built.Prices = scene.Create("AreaManager").AddComponent(new AreaManager { improveGamePlay = layout.improveGamePlay });
@@ -121,6 +122,7 @@ public static partial class FarmSceneBuilder
         built.Boosters = BuildBoosters(scene, player, BoosterLayouts.Create(layout), layout, built.Hatchers, built.Coops, built);
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
+        built.Tutorial = BuildTutorial(scene, layout, built);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
         MiniGames.MiniGameSceneBuilder.AddTo(scene, built);

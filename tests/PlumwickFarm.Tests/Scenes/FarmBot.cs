@@ -54,6 +54,10 @@ sealed class FarmBot
         d.Y = 0f;
         if (d.LengthSquared() < 1e-6f) { Release(); _world.Step(Dt); return; }
         d = Vector3.Normalize(d);
+        // A farmer held still (the tutorial's camera flight, an ad) drops the drag: let go and press again later, as a player does.
+        if (_farm.Player.speed == 0f) { Release(); _world.Step(Dt); return; }
+        // A panel that opened on the way (the farmer stood still on its point) is closed, as a player walking on would.
+        if (Ui.ModalPanels.AnyOpenIn(_world)) Ui.ModalPanels.CloseTopmost();
         if (!_pressed)
         {
             _world.Input.PointerDown(Centre);
