@@ -144,6 +144,7 @@ public static partial class FarmSceneBuilder
                 upgradeShopPoint = Plate(FarmLayouts.Ids.UpgradeShopOne),
                 giveHensToCoopAreaPoint = coopIntake,
                 collectEggsPoint = eggPickUp,
+                hatcherUnloadEgg = hatcherIntake,
             };
             result.First = first;
             guide = first;

@@ -325,6 +325,8 @@ public sealed partial class NewTutorialManager
         CurrentIndex = 9;
         Show(hatcherPoint);
         Show(collectEggsPoint);
+        // The first time the hatcher is pointed at counts as its first reminder, so no number is skipped.
+        ReportIfGuard(6);
         if (IsOpen(hatcherPoint))
         {
             ShowCollectEggTutorial();

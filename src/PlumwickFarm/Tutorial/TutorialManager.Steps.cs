@@ -83,7 +83,7 @@ public sealed partial class TutorialManager
                 else
                 {
                     Show(collectEggsPoint);
-                    PointAt(hatcherPoint?.Transform);
+                    PointAt(EggDelivery);
                     ShowTutorialPanel();
                     Show(upgradeShopPoint);
                 }
@@ -273,7 +273,7 @@ public sealed partial class TutorialManager
     {
         if (CurrentIndex != 8) return;
         CurrentIndex = 9;
-        PointAt(hatcherPoint?.Transform);
+        PointAt(EggDelivery);
         DelayActive();
     }
 

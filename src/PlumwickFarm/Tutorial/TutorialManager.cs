@@ -19,6 +19,10 @@ public sealed partial class TutorialManager : TutorialGuide, IFirstTutorial
 
     public ObjectUnLocker? coopAreaPoint, hatcherPoint, upgradeShopPoint;
     public Transform? shopPoint, giveHensToCoopAreaPoint, collectEggsPoint;
+    /// <summary>The hatcher's egg delivery point, where step 9 points (its plate is gone once paid); the plate when unset.</summary>
+    public Transform? hatcherUnloadEgg;
+
+    private Transform? EggDelivery => hatcherUnloadEgg ?? hatcherPoint?.Transform;
 
     private Action? _plumwickTutorial, _plumwicks, _hidePanel, _showCoopAreaTutorial, _showHenHatcherArea,
         _showCollectEggTutorial, _showGiveEggsToHatcherTutorial, _infoMessage, _hideInfoMessage, _showUpgradeShop;
