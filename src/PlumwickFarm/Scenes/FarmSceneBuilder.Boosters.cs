@@ -155,7 +155,7 @@ public static partial class FarmSceneBuilder
         var go = scene.Create(colour.ToString(), parent);
         go.AddComponent(new SphereCollider { isTrigger = true, radius = 0.8f });
         go.AddComponent(new EggScript { objectTypes = colour });
-        var look = FarmPrefabs.ModelObject(scene, go.Transform, "Model", ModelIds.Egg, tint, new Vector3(0f, -0.9f, 0f), new Vector3(2.6f));
+        var look = FarmPrefabs.ModelObject(scene, go.Transform, "Model", ModelIds.Egg, tint, new Vector3(0f, -1f, 0f), new Vector3(3.4f));
         look.AddComponent(new PickUpSpin { bobHeight = 0f, spinSpeed = 90f });
         go.SetActive(false);
         return go;
