@@ -60,6 +60,13 @@ public sealed partial class BoosterManager
 
     public static int WholeSeconds(double seconds) => seconds <= 0.0 ? 0 : (int)Math.Round(seconds, MidpointRounding.ToEven);
 
-    public static string FormatMinutes(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+    /// <summary>"mm:ss"; each text under 100 minutes is made once, so a running countdown allocates nothing after its first pass.</summary>
+    public static string FormatMinutes(int seconds)
+    {
+        if ((uint)seconds < (uint)MinutesTexts.Length)
+            return MinutesTexts[seconds] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+    }
+
+    private static readonly string?[] MinutesTexts = new string?[6000];
 }
