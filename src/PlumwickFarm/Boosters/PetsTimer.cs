@@ -137,8 +137,7 @@ public sealed class PetsTimer : Component
     public static string FormatRemaining(TimeSpan t)
     {
         int whole = EarningBoosterTimer.ShownSeconds(t);
-        if (whole < ShortTexts.Length)
-            return ShortTexts[whole] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}s", whole / 60, whole % 60);
+        if (whole < CountdownTexts.PetSeconds) return CountdownTexts.PetText(whole);
         t = TimeSpan.FromSeconds(whole);
         return t.Hours <= 0
             ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}s", t.Minutes, t.Seconds)
@@ -151,9 +150,6 @@ public sealed class PetsTimer : Component
         _shownSeconds = -1;
         RefreshTexts();
     }
-
-    // Texts under an hour, each made once.
-    private static readonly string?[] ShortTexts = new string?[3600];
 
     private void RefreshTexts()
     {

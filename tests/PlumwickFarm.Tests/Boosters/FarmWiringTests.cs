@@ -53,3 +53,33 @@ public class FarmWiringTests : GameTest
         Assert.Empty(BoosterLayouts.Create(farm.Layout).detectorGround);
     }
 }
+
+/// <summary>The long-running boosters add nothing to a steady frame's allocations.</summary>
+public class BoosterAllocationTests : GameTest
+{
+    [Fact]
+    public void Steady_frames_with_both_pets_following_infinity_and_the_earnings_bonus_running_allocate_nothing()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        FarmScenes.Register(world);
+        world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
+        var farm = FarmSceneBuilder.Last!;
+        var parts = farm.Boosters;
+        world.StepFrames(2, BoosterFarm.Dt);
+        parts.Pets.HireCatWithRv();
+        parts.Pets.cat!.StartWorking();
+        parts.Pets.HireDogWithRv();
+        parts.Pets.dog!.StartWorking();
+        parts.Manager.ActivateInfinityBooster();
+        parts.Bonus.RewardedToUser();
+        // A first pass over every countdown text, and the pets settled beside the farmer.
+        world.StepSeconds(70, BoosterFarm.Dt);
+        parts.Manager.ActivateInfinityBooster();
+        world.StepSeconds(2, BoosterFarm.Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(10, BoosterFarm.Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(parts.Manager.isInfinityBoosterActive);
+    }
+}
