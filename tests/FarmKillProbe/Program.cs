@@ -24,6 +24,12 @@ if (!disk.IsPersistent)
     return 3;
 }
 int found = disk.GetInt(ProbeStore.FrameKey, 0);
+if (found == 0)
+{
+    // A fresh folder: the hen area's coop and hatcher (and the first unlocks before them) are bought already,
+    // so the bot has the whole production loop to play.
+    for (int id = 0; id <= FarmLayouts.Ids.HenHatcher; id++) disk.SetInt(DataManager.Keys.IsUnlocked + id.ToString(CultureInfo.InvariantCulture), 1);
+}
 FarmSceneBuilder.Built? farm = null;
 var store = new ProbeStore(disk, () => FarmState.Of(farm!), found);
 var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = log });

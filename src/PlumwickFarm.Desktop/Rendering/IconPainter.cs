@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 
 namespace PlumwickFarm.Desktop.Rendering;
 
-/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game").</summary>
+/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game", "hire").</summary>
 internal sealed class IconPainter
 {
     private static readonly RColor Magenta = new(255, 0, 255, 255);
@@ -89,6 +89,13 @@ internal sealed class IconPainter
                 DrawRectangleRec(new Rectangle(c.X - s, c.Y + s * 0.35f, s * 2f, s * 0.5f), C(80, 160, 230, tint));
                 DrawRing(c + new Vector2(0, s * 0.45f), s * 0.6f, s * 0.85f, 180, 360, 12, C(170, 120, 70, tint));
                 DrawRectangleRec(new Rectangle(c.X - s, c.Y - s * 0.45f, s * 2f, s * 0.2f), C(170, 120, 70, tint));
+                break;
+            case "hire":
+                DrawCircleV(c, s, C(70, 170, 90, tint));
+                DrawCircleV(c - new Vector2(0, s * 0.3f), s * 0.28f, C(255, 255, 255, tint));
+                DrawCircleSector(c + new Vector2(0, s * 0.55f), s * 0.55f, 180, 360, 10, C(255, 255, 255, tint));
+                DrawLineEx(c + new Vector2(s * 0.45f, -s * 0.05f), c + new Vector2(s * 0.85f, -s * 0.05f), MathF.Max(2f, s * 0.14f), C(255, 255, 255, tint));
+                DrawLineEx(c + new Vector2(s * 0.65f, -s * 0.25f), c + new Vector2(s * 0.65f, s * 0.15f), MathF.Max(2f, s * 0.14f), C(255, 255, 255, tint));
                 break;
             case "pet":
                 DrawCircleV(c + new Vector2(0, s * 0.3f), s * 0.5f, C(245, 150, 60, tint));

@@ -10,8 +10,7 @@ namespace PlumwickFarm.Boosters;
 /// Stands in for the interface's booster offers until the main interface has them: a touched pick-up or a
 /// pressed pad loads the booster's duration as its offer would and asks for the rewarded video at once; the
 /// granted video pays through the reward dispatch into this object's claims, as it will into the interface's.
-/// It takes the interface's reward slot only while nothing else holds it, and does nothing once the interface
-/// has registered. Without an ads manager (headless tools, tests) a claim is granted at once.
+/// It takes the interface's reward slot only from other stand-ins, and does nothing once the interface has registered. Without an ads manager (headless tools, tests) a claim is granted at once.
 /// </summary>
 public sealed class BoosterOfferStandIn : Component, IUiRewards
 {
@@ -35,7 +34,12 @@ public sealed class BoosterOfferStandIn : Component, IUiRewards
     protected override void OnEnable()
     {
         PlayerPanelHooks.Register(_panels);
-        if (RewardHooks.IsStandIn(RewardHooks.Ui)) RewardHooks.Ui = this;
+        // Taken from nothing, from another world's stand-in, or from the mini-games' prize stand-in (this one hands the
+        // prize-doubling videos on to it), never from the real interface.
+        var holder = RewardHooks.Ui;
+        if (RewardHooks.IsStandIn(holder) || holder is MiniGames.MiniGamePrizePanels
+            || holder is BoosterOfferStandIn other && (other.IsDestroyed || other.World != World))
+            RewardHooks.Ui = this;
     }
 
     protected override void OnDisable()
@@ -120,8 +124,18 @@ public sealed class BoosterOfferStandIn : Component, IUiRewards
     /// <summary>The super-egg video closes its offer; the coop's eggs come from the production rewards.</summary>
     public void HideEggBoosterPanelAfterRv() { }
 
-    public void GetDoubleReward() => DataManager.Log.Write("Reward GetDoubleReward has no owner in this scene");
-    public void ClaimJackPotDoubleReward() => DataManager.Log.Write("Reward ClaimJackPotDoubleReward has no owner in this scene");
+    // The prize-doubling videos belong to the mini-games' prize panels (their own stand-in until the interface has them).
+    public void GetDoubleReward()
+    {
+        if (MiniGames.MiniGameManager.Instance?.prizes is { } prizes) prizes.GetDoubleReward();
+        else DataManager.Log.Write("Reward GetDoubleReward has no owner in this scene");
+    }
+
+    public void ClaimJackPotDoubleReward()
+    {
+        if (MiniGames.MiniGameManager.Instance?.prizes is { } prizes) prizes.ClaimJackPotDoubleReward();
+        else DataManager.Log.Write("Reward ClaimJackPotDoubleReward has no owner in this scene");
+    }
 
     private sealed class Panels : PlayerPanelsBase
     {

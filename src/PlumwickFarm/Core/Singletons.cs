@@ -48,5 +48,12 @@ internal static class Singletons
         AndroidPushNotificationManager.ResetForTests();
         AwayCard.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
+        Production.BaseClass.ResetForTests();
+        Player.UpgradeManager.ResetForTests();
+        Unlock.NewUpgradeManager.ResetForTests();
+        MiniGames.MiniGamePrizeHooks.ResetForTests();
+        MiniGames.MiniGameManager.ResetForTests();
+        MiniGames.MiniGameParticleManager.ResetForTests();
+        MiniGames.GameControl.ResetForTests();
     }
 }

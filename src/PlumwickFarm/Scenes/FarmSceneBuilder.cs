@@ -40,6 +40,11 @@ public static partial class FarmSceneBuilder
         public List<PlayerTrigger> PanelPoints = new();
         /// <summary>Spots, pads, zones and props by their layout name (helper paths: "HelperPath" + area + "_" + slot).</summary>
         public Dictionary<string, GameObject> Named = new();
+        public UpgradeManager Upgrades = null!;
+        /// <summary>The upgrade panel (shop pages in the newer scene, the building panel in the older).</summary>
+        public UpgradePanel UpgradePanel = null!;
+        /// <summary>The upgrade shop's pages by area index (newer scene; empty in the older).</summary>
+        public NewUpgradeManagerUi?[] UpgradePages = Array.Empty<NewUpgradeManagerUi?>();
         /// <summary>The layout the farm was built from.</summary>
         public FarmLayout Layout = null!;
     }
@@ -104,6 +109,8 @@ public static partial class FarmSceneBuilder
         manager.shops = shops;
         BuildExtras(scene, layout, built);
         BuildPlates(scene, layout, built, built.Prices);
+        built.Upgrades = BuildUpgradeManager(scene, layout, built);
+        built.UpgradePanel = BuildUpgradePanel(scene, layout, built, built.Upgrades);
 
         for (int i = 0; i < layout.trees.Count; i++)
             FarmPrefabs.ModelObject(scene, null, "Tree", ModelIds.Tree, FarmColors.Tree, layout.trees[i], Vector3.One);
@@ -113,6 +120,7 @@ public static partial class FarmSceneBuilder
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
+        MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
         Last = built;
         return built;
     }

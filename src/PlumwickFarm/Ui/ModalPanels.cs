@@ -23,6 +23,18 @@ public static class ModalPanels
 
     public static bool AnyOpen => Open.Count > 0;
 
+    /// <summary>
+    /// True when a panel of <paramref name="world"/> is open (a panel that is not a component counts for every
+    /// world). A world that ended without closing its panels (a host torn down, a test) leaves them listed; they
+    /// must not freeze the farmer of the next world.
+    /// </summary>
+    public static bool AnyOpenIn(World world)
+    {
+        for (int i = 0; i < Open.Count; i++)
+            if (Open[i] is not Component c || c.GameObject == null || c.World == world) return true;
+        return false;
+    }
+
     public static int Count => Open.Count;
 
     public static IModalPanel? Topmost => Open.Count > 0 ? Open[^1] : null;
