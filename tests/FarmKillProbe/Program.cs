@@ -50,7 +50,7 @@ var henArea = new Vector3(0f, 0f, -4f);
 
 while (true)
 {
-    // One round of play, in an order that changes with the seed: catch, hand over or sell, collect, hatch or sell eggs, pick up cash.
+    // One round of play, its choices drawn from the run's random numbers: catch, hand over or sell, collect, hatch or sell eggs, pick up cash.
     bot.WalkTo(henArea);
     bot.CatchHens(Math.Max(1, random.Next(2, farm.Manager.totalPickLimit + 1)), maxSeconds: 20);
     if (random.Next(2) == 0) bot.WalkTo(Pad(coop, ProductionBuilders.IntakeName));

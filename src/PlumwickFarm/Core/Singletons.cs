@@ -3,6 +3,7 @@ using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Core;
 
@@ -34,6 +35,13 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        UiManager.ResetForTests();
+        SoundManager.ResetForTests();
+        VibrationManager.ResetForTests();
+        VibrationDevice.ResetForTests();
+        PauseController.ResetForTests();
+        PauseMenu.ResetForTests();
+        RateUsManager.ResetForTests();
         RewardedVideoHooks.ResetForTests();
         Boosters.BoosterManager.ResetForTests();
         Boosters.PetsManager.ResetForTests();
@@ -55,5 +63,7 @@ internal static class Singletons
         MiniGames.MiniGameManager.ResetForTests();
         MiniGames.MiniGameParticleManager.ResetForTests();
         MiniGames.GameControl.ResetForTests();
+        HelperManager.ResetForTests();
+        BotsManager.ResetForTests();
     }
 }

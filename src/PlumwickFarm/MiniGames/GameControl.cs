@@ -29,6 +29,8 @@ public sealed class GameControl : Component
     public int counter;
     public MiniGameManager? manager;
 
+    private static readonly WaitForSeconds HandleWait = new(0.3f), TiltWait = new(0.1f);
+
     private GamePlayManager? _gamePlayManager;
     private float _minimumValue = 1f, _maximumValue = 2f, _multiplier = 2f;
     private GameRandom? _random;
@@ -83,11 +85,11 @@ public sealed class GameControl : Component
     /// <summary>Waits 0.3 s, tilts the handle down in three steps, releases the rows, tilts it back.</summary>
     public IEnumerator PullHandle()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return HandleWait;
         for (int i = 0; i < 3; i++)
         {
             Tilt(5f * i);
-            yield return new WaitForSeconds(0.1f);
+            yield return TiltWait;
         }
         _spinPending = true;
         resultsChecked = false;
@@ -97,7 +99,7 @@ public sealed class GameControl : Component
         for (int i = 0; i < 3; i++)
         {
             Tilt(-5f * i);
-            yield return new WaitForSeconds(0.1f);
+            yield return TiltWait;
         }
     }
 

@@ -36,13 +36,13 @@ public static class MiniGameDemoScenes
     }
 }
 
-/// <summary>Plays one mini-game by itself: pays its eggs at 1 s, presses spin or drop, steers the runner.</summary>
+/// <summary>Plays one mini-game by itself: opens its panel at 1 s, pays at 2 s, presses spin or drop at 3.4 s, steers the runner.</summary>
 public sealed class MiniGameDemo : Component
 {
     public int index;
 
     private float _time;
-    private bool _opened, _pressed;
+    private bool _opened, _paid, _pressed;
 
     protected override void Update()
     {
@@ -57,9 +57,13 @@ public sealed class MiniGameDemo : Component
             if (panel == null) return;
             gm.UpdateTotalPickable(MiniGamePanel.EggColour(index), panel.eggsRequiredToPlay);
             panel.OpenPanel(index);
-            panel.PlayGame();
         }
-        if (_opened && !_pressed && _time >= 2.4f)
+        if (_opened && !_paid && _time >= 2f)
+        {
+            _paid = true;
+            manager.miniGamePanel[index]?.PlayGame();
+        }
+        if (_paid && !_pressed && _time >= 3.4f)
         {
             _pressed = true;
             if (index == 1) manager.LaunchJackPotGame();

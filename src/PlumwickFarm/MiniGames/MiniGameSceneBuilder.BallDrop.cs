@@ -57,12 +57,12 @@ public static partial class MiniGameSceneBuilder
         var markers = new GameObject?[5];
         for (int i = 0; i < markers.Length; i++)
         {
-            var m = Part(scene, t, "Marker" + i, ModelIds.Sphere, MiniGameColors.GoldenEgg, new Vector3(-0.064f + PinGap * i, DropY, 0f), new Vector3(2f * BallRadius));
+            var m = Part(scene, t, "Marker" + i, ModelIds.Sphere, Color.FromBytes(255, 240, 160, 200), new Vector3(-0.064f + PinGap * i, DropY, 0f), new Vector3(2f * BallRadius));
             m.Material.SetFloat(Material.RimPower, 0.8f);
             m.GameObject.SetActive(false);
             markers[i] = m.GameObject;
         }
-        var ball = Part(scene, t, "Ball", ModelIds.Sphere, MiniGameColors.Chrome, new Vector3(-0.064f, DropY, 0f), new Vector3(2f * BallRadius)).GameObject;
+        var ball = Part(scene, t, "Ball", ModelIds.Sphere, MiniGameColors.GoldenEgg, new Vector3(-0.064f, DropY, 0f), new Vector3(2f * BallRadius)).GameObject;
         ball.Tag = RewardAchiveMiniGame.BallTag;
         ball.GetComponent<MeshRenderer>()!.Material.SetFloat(Material.RimPower, 0.7f);
         ball.AddComponent(new SphereCollider { radius = 0.5f });

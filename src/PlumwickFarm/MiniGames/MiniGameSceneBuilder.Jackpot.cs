@@ -83,11 +83,11 @@ public static partial class MiniGameSceneBuilder
 
         // The handle on the player's right; its pivot turns about its z axis (towards the player).
         var pivot = scene.Create("HandlePivot", t);
-        pivot.Transform.LocalPosition = new Vector3(-0.78f, ReelHeight - 0.2f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(-0.84f, ReelHeight - 0.2f, 0.15f);
         pivot.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
         Part(scene, pivot.Transform, "Hub", ModelIds.Sphere, MiniGameColors.Chrome, Vector3.Zero, new Vector3(0.14f));
-        Part(scene, pivot.Transform, "Rod", ModelIds.Cylinder, MiniGameColors.Chrome, new Vector3(0f, 0.3f, 0f), new Vector3(0.05f, 0.3f, 0.05f));
-        Glossy(Part(scene, pivot.Transform, "Knob", ModelIds.Sphere, MiniGameColors.RedEgg, new Vector3(0f, 0.62f, 0f), new Vector3(0.15f)));
+        Part(scene, pivot.Transform, "Rod", ModelIds.Cylinder, MiniGameColors.Chrome, new Vector3(0f, 0.3f, 0f), new Vector3(0.07f, 0.3f, 0.07f));
+        Glossy(Part(scene, pivot.Transform, "Knob", ModelIds.Sphere, MiniGameColors.RedEgg, new Vector3(0f, 0.64f, 0f), new Vector3(0.2f)));
         machine.handle = pivot.Transform;
 
         // Chasing lamps along the top bar.

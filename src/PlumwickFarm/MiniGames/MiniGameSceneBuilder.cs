@@ -21,7 +21,6 @@ public static partial class MiniGameSceneBuilder
         public BallMovementMiniGame Ball = null!;
         public TradeMillMiniGame Treadmill = null!;
         public MiniGamePlayerMovement Runner = null!;
-        public MiniGamePrizePanels Prizes = null!;
         public UiButton SpinButton = null!, DropButton = null!;
     }
 
@@ -31,10 +30,12 @@ public static partial class MiniGameSceneBuilder
     /// <summary>
     /// Adds the mini-games. <paramref name="farmerModel"/> is the farmer's model (its parent the whole farmer);
     /// <paramref name="interfaceObjects"/> are hidden during the jackpot and the ball drop,
-    /// <paramref name="runnerHidden"/> during the treadmill.
+    /// <paramref name="runnerHidden"/> during the treadmill. <paramref name="spots"/> are the farm's panel points of
+    /// the three games (by panel index; any may be missing) and <paramref name="machines"/> what stands beside them.
     /// </summary>
     public static Built Build(Scene scene, IReadOnlyList<MiniGameLayout> layout, GameObject farmerModel, CameraRig? rig,
-        GameObject?[] interfaceObjects, GameObject?[] runnerHidden)
+        GameObject?[] interfaceObjects, GameObject?[] runnerHidden, PlayerTrigger?[] spots, GameObject?[] machines,
+        GameObject?[]? plates = null)
     {
         var built = new Built();
         scene.Create("MiniGameDevKeys").AddComponent(new MiniGameDevKeys());
@@ -58,14 +59,28 @@ public static partial class MiniGameSceneBuilder
         }
         built.Manager = scene.Create("MiniGameManager").AddComponent(manager);
         BuildInterface(scene, manager, built);
-        for (int i = 0; i < layout.Count; i++) built.Spots[layout[i].index] = BuildSpot(scene, layout[i]);
+        for (int i = 0; i < 3; i++)
+        {
+            var spot = i < spots.Length ? spots[i] : null;
+            built.Spots[i] = spot;
+            // Shown only while the game's setting is on; the spot tells the boosters its egg colour once it shows.
+            if (spot != null)
+            {
+                spot.GameObject.AddComponent(new MiniGameScript { id = i });
+                spot.GameObject.AddComponent(new MiniGameActive { index = MiniGameActive.ForPanel(i) });
+            }
+            if (i < machines.Length && machines[i] != null) machines[i]!.AddComponent(new MiniGameScript { id = i });
+            // A game that is off must not sell its opening either: its egg plate goes with it.
+            if (plates != null && i < plates.Length && plates[i] != null) plates[i]!.AddComponent(new MiniGameScript { id = i });
+        }
         Last = built;
         return built;
     }
 
     /// <summary>
-    /// Adds the mini-games to a farm built by <see cref="FarmSceneBuilder"/>: the HUD and the joystick go during the
-    /// jackpot and the ball drop, only the joystick during the treadmill (the HUD shows the hens and eggs run in).
+    /// Adds the mini-games to a farm built by <see cref="FarmSceneBuilder"/>: its mini-game panel points become the
+    /// games' spots; the HUD and the joystick go during the jackpot and the ball drop, only the joystick during
+    /// the treadmill (the HUD shows the hens and eggs run in).
     /// </summary>
     public static Built AddTo(Scene scene, FarmSceneBuilder.Built farm)
     {
@@ -73,7 +88,29 @@ public static partial class MiniGameSceneBuilder
             ?? throw new InvalidOperationException("The farmer has no 'Model' child to hide during a mini-game.");
         var hud = Find(scene, "Hud");
         var controls = Find(scene, "Controls");
-        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls }, new[] { controls });
+        // The interface's side groups (money and counts, menu buttons) go with the HUD; its panels stay usable.
+        var ui = farm.Interface?.Manager;
+        var left = ui?.leftSide?.GameObject;
+        var right = ui?.rightSide?.GameObject;
+        var spots = new PlayerTrigger?[3];
+        for (int i = 0; i < farm.PanelPoints.Count; i++)
+        {
+            var point = farm.PanelPoints[i];
+            int index = point.shopType switch { ShopType.RunnerGame => 0, ShopType.JackPotGame => 1, ShopType.PinBallGame => 2, _ => -1 };
+            if (index >= 0) spots[index] = point;
+        }
+        var machines = new GameObject?[3];
+        var plates = new GameObject?[3];
+        var extras = farm.Layout.extras.miniGames;
+        for (int i = 0; i < extras.Count; i++)
+        {
+            var game = extras[i];
+            if ((uint)game.index >= 3u) continue;
+            if (farm.Named.TryGetValue(game.name, out var machine)) machines[game.index] = machine;
+            for (int p = 0; p < farm.EggPlates.Count; p++)
+                if (farm.EggPlates[p].areaName == game.name) plates[game.index] = farm.EggPlates[p].GameObject;
+        }
+        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls, left, right }, new[] { controls }, spots, machines, plates);
     }
 
     private static GameObject? Find(Scene scene, string name)
@@ -83,36 +120,6 @@ public static partial class MiniGameSceneBuilder
             if (roots[i].Name == name) return roots[i];
         return null;
     }
-
-    /// <summary>A panel point on the farm: a pad the farmer stands on, a sign with the game's egg colour.</summary>
-    private static PlayerTrigger BuildSpot(Scene scene, MiniGameLayout game)
-    {
-        var go = scene.Create("MiniGameSpot" + game.index);
-        go.Transform.Position = game.spot;
-        go.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2.2f, 2f, 2.2f), center = new Vector3(0f, 1f, 0f) });
-        var trigger = go.AddComponent(new PlayerTrigger { shopType = game.spotType });
-        go.AddComponent(new MiniGameScript { id = game.index });
-        go.AddComponent(new MiniGameActive { index = MiniGameActive.ForPanel(game.index) });
-
-        var colour = EggTint(MiniGamePanel.EggColour(game.index));
-        var pad = FarmPrefabs.ModelObject(scene, go.Transform, "Pad", ModelIds.Cylinder, MiniGameColors.Pad, new Vector3(0f, 0.03f, 0f), new Vector3(2.1f, 0.03f, 2.1f));
-        pad.GetComponent<MeshRenderer>()!.castShadow = false;
-        var rim = FarmPrefabs.ModelObject(scene, go.Transform, "Rim", ModelIds.Cylinder, colour, new Vector3(0f, 0.02f, 0f), new Vector3(2.35f, 0.02f, 2.35f));
-        rim.GetComponent<MeshRenderer>()!.castShadow = false;
-        var post = FarmPrefabs.ModelObject(scene, go.Transform, "Post", ModelIds.Cylinder, MiniGameColors.Wood, new Vector3(0f, 0.9f, -1.25f), new Vector3(0.12f, 0.9f, 0.12f));
-        post.GetComponent<MeshRenderer>()!.castShadow = false;
-        var board = FarmPrefabs.ModelObject(scene, go.Transform, "Sign", ModelIds.Cube, MiniGameColors.Sign, new Vector3(0f, 2f, -1.25f), new Vector3(1.3f, 0.75f, 0.1f));
-        board.GetComponent<MeshRenderer>()!.castShadow = false;
-        var egg = FarmPrefabs.ModelObject(scene, go.Transform, "Egg", ModelIds.Egg, colour, new Vector3(0f, 1.72f, -1.15f), new Vector3(1.9f));
-        egg.GetComponent<MeshRenderer>()!.castShadow = false;
-        var icon = FarmPrefabs.ModelObject(scene, go.Transform, "Icon", SpotIcon(game.index), SpotIconColour(game.index), new Vector3(0f, 0.15f, 0f), new Vector3(SpotIconScale(game.index)));
-        icon.GetComponent<MeshRenderer>()!.castShadow = false;
-        return trigger;
-    }
-
-    private static string SpotIcon(int index) => index switch { 0 => ModelIds.Farmer, 1 => ModelIds.Cube, _ => ModelIds.Sphere };
-    private static Color SpotIconColour(int index) => index switch { 0 => MiniGameColors.Belt, 1 => MiniGameColors.Cabinet, _ => MiniGameColors.Gold };
-    private static float SpotIconScale(int index) => index switch { 0 => 0.55f, 1 => 0.5f, _ => 0.4f };
 
     public static Color EggTint(ObjectTypes colour) => colour switch
     {
@@ -180,9 +187,7 @@ public static partial class MiniGameSceneBuilder
 /// <summary>The mini-games' bright palette.</summary>
 public static class MiniGameColors
 {
-    public static readonly Color Pad = Color.FromBytes(255, 236, 150);
     public static readonly Color Wood = Color.FromBytes(170, 115, 70);
-    public static readonly Color Sign = Color.FromBytes(255, 250, 240);
     public static readonly Color PurpleEgg = Color.FromBytes(170, 90, 230);
     public static readonly Color RedEgg = Color.FromBytes(235, 60, 60);
     public static readonly Color GoldenEgg = Color.FromBytes(255, 200, 40);

@@ -31,6 +31,18 @@ public sealed class Row : Component
     /// <summary>The turning drum that shows the strip; optional.</summary>
     public Transform? drum;
 
+    // The waits of a spin, made once: a spin steps about a hundred times.
+    private static readonly WaitForSeconds Fast = new(FastInterval), Slow1 = new(0.05f), Slow2 = new(0.1f), Slow3 = new(0.15f), Slow4 = new(0.2f);
+
+    private static WaitForSeconds WaitOf(float interval) => interval switch
+    {
+        >= 0.2f => Slow4,
+        >= 0.15f => Slow3,
+        >= 0.1f => Slow2,
+        >= 0.05f => Slow1,
+        _ => Fast,
+    };
+
     private int _step;
     private bool _hasSymbol;
     private Action? _onHandlePulled;
@@ -117,14 +129,14 @@ public sealed class Row : Component
         for (int i = 0; i < FastSteps; i++)
         {
             MoveOneStep();
-            yield return new WaitForSeconds(FastInterval);
+            yield return Fast;
         }
         randomValue = RoundUpToThree(GameControl.RandomFor(this).Range(60, 100));
         for (int k = 0; k < randomValue; k++)
         {
             MoveOneStep();
             timeInterval = SlowInterval(k, randomValue);
-            yield return new WaitForSeconds(timeInterval);
+            yield return WaitOf(timeInterval);
         }
         ReadSymbol();
         rowStopped = true;

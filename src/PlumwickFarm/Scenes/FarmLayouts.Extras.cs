@@ -198,12 +198,14 @@ public static partial class FarmLayouts
             {
                 areaIndex = a,
                 name = areaNames[a] + "Robot",
-                spawnPoint = new Vector3(-31f, 0f, 1.5f + 3.5f * a),
+                // Front-land robots dock on the helpers' ground; a back-land robot docks by its own gate, as a
+                // straight walk from the front land would cross the hen area's fence and the stream.
+                spawnPoint = gateOut.Z < StreamSouth ? gateOut + new Vector3(-2.5f, 0f, 2.5f) : new Vector3(-31f, 0f, 1.5f + 3.5f * a),
                 shopPoint = shop + new Vector3(1.5f, 0f, 6.5f),
                 backPoint = gateOut,
                 gateInside = gateIn,
                 gateOutside = gateOut,
-                unlockId = Ids.RobotArea,
+                unlockId = gateOut.Z < StreamSouth ? area.unlockId : Ids.RobotArea,
             };
             robot.wanderPoints.AddRange(inside);
             x.robotSpots.Add(robot);
@@ -263,7 +265,9 @@ public static partial class FarmLayouts
             x.miniGames.Add(new MiniGameSpotLayout
             {
                 index = i, name = g.name, shopType = g.type, position = new Vector3(60.5f, 0f, g.z), panelPoint = panel,
-                jackpotVolume = g.type == ShopType.JackPotGame ? new Vector3(7f, 3f, 7f) : Vector3.Zero,
+                // No "Jackpot Collider": walking into it would open the jackpot unpaid, and hiding and showing the
+                // farmer during the game re-fires it (free spins); the jackpot opens only through its paid panel.
+                jackpotVolume = Vector3.Zero,
                 label = "Play", unlockId = Ids.MiniGameLand, eggPlate = i,
             });
         }

@@ -77,7 +77,8 @@ public static partial class FarmSceneBuilder
         parts.Extra = BuildPads(scene, root.Transform, layout, farm, built, hatchers, coops, parts.Pads);
 
         var canvas = UiBuilder.Canvas(scene, "BoosterHud", sortOrder: 2);
-        var hud = new BoosterHud { boosterManager = manager };
+        // Below the interface's settings and menu buttons in the top-right corner.
+        var hud = new BoosterHud { boosterManager = manager, firstTab = new Vector2(20f, 100f) };
         var tabs = new List<GameObject?>();
         hud.magnetTab = Tab(canvas.Transform, "MagnetTab", "magnet", out hud.magnetText);
         hud.henToEggTab = Tab(canvas.Transform, "HenToEggTab", "henegg", out hud.henToEggText);

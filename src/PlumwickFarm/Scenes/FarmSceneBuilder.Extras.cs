@@ -158,20 +158,17 @@ public static partial class FarmSceneBuilder
         var panel = PanelPoint(scene, g.name + "Point", g.panelPoint, new Vector2(2.4f, 2.4f), g.shopType, 0, g.label, "game", PanelPad);
         built.PanelPoints.Add(panel);
         built.Named[g.name] = machine;
-
-        if (g.eggPlate < 0)
-        {
-            IntoGroup(built, machine, g.unlockId);
-            IntoGroup(built, panel.GameObject, g.unlockId);
-            return;
-        }
-        // The machine and its point wait, hidden, for the egg plate; the plate stands in the land's part.
-        machine.SetActive(false);
-        panel.GameObject.SetActive(false);
-        IntoGroup(built, machine, g.unlockId);
-        IntoGroup(built, panel.GameObject, g.unlockId);
-        var e = x.eggPlates[g.eggPlate];
-        built.EggPlates.Add(BuildEggPlate(scene, e, built, machine, panel.GameObject));
+        built.Named[panel.Name] = panel.GameObject;
+        // The machine and its point stand in a holder, which is what the egg plate shows: the mini-games show and
+        // hide the point and the machine themselves by their settings, and the plate must not undo that.
+        var holder = scene.Create(g.name + "Holder");
+        holder.Transform.Position = g.panelPoint;
+        machine.Transform.SetParent(holder.Transform, true);
+        panel.Transform.SetParent(holder.Transform, true);
+        IntoGroup(built, holder, g.unlockId);
+        if (g.eggPlate < 0) return;
+        holder.SetActive(false);
+        built.EggPlates.Add(BuildEggPlate(scene, x.eggPlates[g.eggPlate], built, holder));
     }
 
     private static AreaUnlockingWithEggs BuildEggPlate(Scene scene, EggPlateLayout e, Built built, params GameObject[] opens)
@@ -182,7 +179,7 @@ public static partial class FarmSceneBuilder
         var display = scene.Create("Display", root.Transform);
         var slab = FarmPrefabs.ModelObject(scene, display.Transform, "Slab", ModelIds.Cube, PlateBase, new Vector3(0f, 0.03f, 0f), new Vector3(PlateSize, 0.06f, PlateSize));
         slab.GetComponent<MeshRenderer>()!.castShadow = false;
-        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.1f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
+        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.9f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
         var bar = UiBuilder.Image(card.Transform, "Fill", UiAnchor.Bottom, new Vector2(200f, 8f), new Vector2(0f, 2f), Color.FromBytes(255, 222, 90));
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;

@@ -152,8 +152,83 @@ public class MiniGamePanelTests : GameTest
         }).ToArray();
 
         Assert.Equal(expected, boosters.rareEggs);
-        Assert.Equal(jackpotSetting == 1, farm.Games.Spots[1]!.GameObject.ActiveSelf);
+        Assert.Equal(jackpotSetting == 1, farm.Games.Spots[1]!.GameObject.ActiveInHierarchy);
         Assert.Equal(jackpotSetting == 1, farm.Games.Jackpot.GameObject.ActiveSelf);
+    }
+
+    // A game switched off shows neither its machine, its spot nor the egg plate that would open them.
+    [Theory]
+    [InlineData(0, "is_mini_game_one_active", 0, false)]
+    [InlineData(0, "is_mini_game_one_active", 1, true)]
+    [InlineData(2, "is_mini_game_three_active", 0, false)]
+    public void A_game_that_is_off_hides_its_plate_machine_and_spot(int index, string key, int setting, bool shown)
+    {
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = false;
+        var store = new PlumwickFarm.Engine.MemoryPrefsStore();
+        store.SetInt(key, setting);
+        store.SetInt("IsUnlocked" + PlumwickFarm.Scenes.FarmLayouts.Ids.MiniGameLand, 1);   // the land is bought, its egg plates not paid
+        var world = new PlumwickFarm.Engine.World(new PlumwickFarm.Engine.WorldOptions { Seed = 1, Prefs = store });
+        PlumwickFarm.Scenes.FarmScenes.Register(world);
+        world.Scenes.LoadScene(PlumwickFarm.Scenes.FarmScenes.NewGamePlay2);
+        world.StepSeconds(0.2);
+        var farm = PlumwickFarm.Scenes.FarmSceneBuilder.Last!;
+        var name = farm.Layout.extras.miniGames.First(g => g.index == index).name;
+        var plate = farm.EggPlates.First(p => p.areaName == name).GameObject;
+        Assert.Equal(shown, plate.ActiveInHierarchy);
+
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;
+        var open = MiniGameFarm.Start(settings: (key, setting));
+        var openFarm = open.Farm;
+        open.StepSeconds(0.2);
+        var openPlate = openFarm.EggPlates.First(p => p.areaName == name).GameObject;
+        // Paid for this run, the plate has done its work and gone; the machine and its spot show only when on.
+        Assert.False(openPlate.ActiveInHierarchy);
+        Assert.Equal(shown, open.Games.Spots[index]!.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, openFarm.Named[name].ActiveInHierarchy);
+    }
+
+    // The jackpot opens only through its paid panel: no volume on the farm moves the camera to it for free.
+    [Fact]
+    public void No_jackpot_volume_stands_on_the_farm()
+    {
+        var farm = MiniGameFarm.Start();
+        var all = new List<PlumwickFarm.Engine.Collider>();
+        foreach (var root in farm.World.Scenes.Find("Player")!.Scene.Roots) root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.DoesNotContain(all, c => c.Tag == PlumwickFarm.Player.PlayerController.JackpotTag);
+    }
+
+    // Walk onto the jackpot's spot, pay with the Play button, spin with Space, claim: back on the farm where he stood,
+    // the eggs spent, the prize in the balance, the spot's panel not reopened.
+    [Fact]
+    public void A_player_walks_to_the_jackpot_pays_plays_claims_and_is_back_on_the_farm()
+    {
+        var farm = MiniGameFarm.Start();
+        farm.Give(ObjectTypes.RedEgg, 3);
+        var spot = farm.Games.Spots[1]!;
+        farm.Farm.Player.Transform.Position = spot.Transform.Position;
+        farm.StepSeconds(1.0);
+        var panel = farm.Games.Panels[1];
+        Assert.True(panel.IsShown);
+
+        panel.eggButton!.Click();
+        farm.StepSeconds(0.6);
+        farm.PressKey(PlumwickFarm.Engine.Key.Space);
+        var prize = farm.JackpotPrize;
+        Assert.True(farm.StepUntil(() => prize.IsOpen, 30) < 30);
+        double before = farm.Manager.totalMoney.value;
+        prize.claimButton!.Click();
+        farm.StepSeconds(3);
+
+        Assert.Equal(MiniGameKind.None, farm.Mini.Current);
+        Assert.Equal(1, farm.Manager.totalRedEggs);
+        Assert.True(farm.Manager.totalMoney.value > before);
+        Assert.True(farm.FarmerModelShown);
+        Assert.Equal(spot.Transform.Position.X, farm.Farm.Player.Transform.Position.X, 3);
+        Assert.False(panel.IsShown);
+        Assert.False(ModalPanels.AnyOpen);
+        // The spent eggs and the prize are on record by the end of their frames.
+        Assert.Equal(1, farm.Store.GetInt("TotalObjectsredEggs", -1));
+        Assert.Equal(farm.Manager.totalMoney, PlumwickFarm.Core.Money.FromJson(farm.Store.GetString("TotalMoney"), null));
     }
 
     [Theory]

@@ -126,6 +126,19 @@ public class ObjectUnLockerTests : GameTest
         Assert.True(plate.unlockPrice.value < price - step);
     }
 
+    // A step larger than what is left of the price takes only the rest.
+    [Fact]
+    public void The_last_step_takes_only_what_is_left_of_the_price()
+    {
+        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var plate = First(run);
+        run.SetMoney(1e6);
+        plate.unlockPrice = new Money(plate.detectableMoney.value * 2.5);
+        for (int i = 0; i < 3; i++) plate.ReduceAmount();
+        Assert.True(DataManager.IsUnlocked(plate.id));
+        Assert.Equal(1e6 - plate.detectableMoney.value * 2.5, run.Manager.totalMoney.value, 6);
+    }
+
     [Fact]
     public void A_price_that_reaches_exactly_0_unlocks_on_that_step()
     {
@@ -138,6 +151,25 @@ public class ObjectUnLockerTests : GameTest
         plate.ReduceAmount();
         Assert.Equal(0, plate.unlockPrice.value);
         Assert.True(DataManager.IsUnlocked(plate.id));
+    }
+
+    // The one-payment form (no caller in the game): it takes at most the remaining price, and opens the part when
+    // that is all of it, so the balance never pays more than the plate asks.
+    [Theory]
+    [InlineData(3000.0, 7000.0, 0.0, false)]
+    [InlineData(25000.0, 0.0, 15000.0, true)]
+    public void One_payment_of_the_balance_takes_at_most_the_rest_of_the_price(double balance, double rest, double left, bool opened)
+    {
+        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var plate = First(run);
+        Assert.Equal(10000, plate.unlockPrice.value);
+        run.SetMoney(balance);
+        plate.DetectMoney();
+        Assert.Equal(rest, Math.Max(0, plate.unlockPrice.value));
+        Assert.Equal(left, run.Manager.totalMoney.value);
+        Assert.Equal(opened, DataManager.IsUnlocked(plate.id));
+        run.StepSeconds(2.5);
+        if (!opened) Assert.Equal(plate.unlockPrice.ConvertToString(), plate.unlockAmountText!.text);
     }
 
     // Each of the first unlocks moves the saved tutorial step on, whatever the plate; the area kinds also tell
@@ -167,14 +199,22 @@ public class ObjectUnLockerTests : GameTest
         Assert.Equal(call.Length == 0 ? Array.Empty<string>() : new[] { call }, calls.Calls.ToArray());
     }
 
-    // A closed area keeps the farmer out at its gate; once its plate is paid the gate opens.
-    [Fact]
-    public void A_closed_area_s_gate_stops_the_farmer_until_its_plate_is_paid()
+    // A closed area keeps the farmer out at its gate; once its plate is paid the gate opens, the area counts as
+    // open and its opening is announced (the helpers' and robots' cue): newer ducks come from the spawner, older
+    // ones roamed behind the fence from the start.
+    [Theory]
+    [InlineData(FarmScenes.NewGamePlay2)]
+    [InlineData(FarmScenes.NewGamePlay)]
+    public void A_closed_area_s_gate_stops_the_farmer_until_its_plate_is_paid(string scene)
     {
-        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var run = FarmRun.Load(scene, new MemoryPrefsStore());
+        int announced = 0;
+        Action count = () => announced++;
+        EventManager.onNewAreaUnlocked += count;
         var bot = new FarmBot(run.World, run.Farm);
         var duck = run.Farm.Layout.areas[1];
         float gate = duck.frontGates[0], front = duck.boundary.maxZ + 1f;
+        int roaming = run.Manager.DucksParent?.Transform.ChildCount ?? 0;
         run.PutFarmer(new Vector3(gate, 0f, front + 1.5f));
         bot.Push(new Vector3(0f, 0f, -1f), 1.5);
         Assert.True(bot.FarmerPosition.Z > front, $"walked into the closed duck farm to {bot.FarmerPosition}");
@@ -183,10 +223,12 @@ public class ObjectUnLockerTests : GameTest
         run.StepSeconds(1.5);
         bot.Push(new Vector3(0f, 0f, -1f), 1.5);
         Assert.True(bot.FarmerPosition.Z < front - 2f, $"held at {bot.FarmerPosition}");
-        // The duck farm's birds arrive through its spawner.
         run.StepSeconds(2.5);
+        EventManager.onNewAreaUnlocked -= count;
         Assert.True(run.Manager.isDuckAreaUnlocked);
+        Assert.Equal(1, announced);
         Assert.True(run.Manager.DucksParent!.Transform.ChildCount > 0);
+        if (scene == FarmScenes.NewGamePlay) Assert.InRange(run.Manager.DucksParent.Transform.ChildCount, 1, roaming);   // none added
     }
 
     // Development runs with every plate open change nothing in the save.
