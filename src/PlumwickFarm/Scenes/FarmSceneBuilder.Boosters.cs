@@ -23,7 +23,6 @@ public static partial class FarmSceneBuilder
         public PetsManager Pets = null!;
         public PetPanel PetPanel = null!;
         public BoosterHud Hud = null!;
-        public BoosterOfferStandIn Offers = null!;
         public List<BoosterObject> Pads = new();
         public PlayerTrigger PetShop = null!;
     }
@@ -71,9 +70,6 @@ public static partial class FarmSceneBuilder
         parts.Probe = BuildProbe(scene, player.Transform, manager);
         manager.groundDetector = parts.Probe;
 
-        parts.Offers = root.AddComponent(new BoosterOfferStandIn { boosterManager = manager });
-        parts.Offers.hatchers.AddRange(hatchers);
-        parts.Offers.coops.AddRange(coops);
         parts.Extra = BuildPads(scene, root.Transform, layout, farm, built, hatchers, coops, parts.Pads);
 
         var canvas = UiBuilder.Canvas(scene, "BoosterHud", sortOrder: 2);

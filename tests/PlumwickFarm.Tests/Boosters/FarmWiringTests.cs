@@ -45,11 +45,6 @@ public class FarmWiringTests : GameTest
         Assert.Equal(kennels[0], parts.Pets.catDefaultPosition!.Position);
         Assert.Equal(kennels[1], parts.Pets.dogDefaultPosition!.Position);
 
-        // A granted booster video reaches the booster manager, whatever else stands in for the interface's rewards.
-        Assert.IsType<BoosterOfferStandIn>(PlumwickFarm.Services.RewardHooks.Ui);
-        PlumwickFarm.Services.RewardDispatch.Dispatch(RewardType.MagnetBooster, world.Log);
-        Assert.True(parts.Manager.isMagnetBoosterActive);
-
         // Pick-ups appear only on the farm's "Detector" zones: the booster build adds no ground of its own.
         int detectors = 0;
         foreach (var root in world.Scenes.ActiveScene!.Roots)
