@@ -1,3 +1,4 @@
+using PlumwickFarm.Workers;
 using PlumwickFarm.Desktop.Audio;
 using PlumwickFarm.Desktop.Bench;
 using PlumwickFarm.Desktop.Host;
@@ -36,7 +37,7 @@ public static class Program
         }
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
-        var log = HostStorage.OpenLog(dataDir);
+        var log = HostStorage.OpenLog(dataDir, options.Verbose);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
@@ -46,7 +47,9 @@ public static class Program
 
         using var signals = QuitSignals.Listen();
         GameServices.RequestQuit = signals.Request;
-        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir);
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir, options.Verbose);
+        // The game's vibrations rumble a connected gamepad where the platform allows it.
+        if (window is RaylibWindow) VibrationDevice.Current = new GamepadRumble();
         World world;
         try { world = prepared.GetAwaiter().GetResult(); }
         catch
@@ -108,9 +111,11 @@ public static class Program
         PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
         if (!world.Scenes.IsRegistered(scene)) return world;
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+        if (!options.Verbose && !options.Bench) Console.WriteLine($"{GameInfo.Title}: saves and log in {dataDir} (--verbose echoes the log here).");
         // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
         // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
         if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);
+        if (options.HireWorkers) WorkerHiring.HireAll(world.Prefs, scene, log);
         if (options.Headless && options.Screenshot != null) log.Write("--screenshot needs a window; ignored with --headless.");
         if (!options.Bench) world.Scenes.LoadScene(scene);
         return world;
@@ -119,8 +124,8 @@ public static class Program
     /// <summary>
     /// The local stand-ins of the platform services: analytics lines in analytics.jsonl, the simulated ad service
     /// (ads-sim.json, --ads, --consent), notifications in notifications.json, the browser for links. Without a
-    /// window nobody can press Agree, and --scene goes straight to a scene, so consent is "does not apply" there
-    /// unless --consent says otherwise.
+    /// window nobody can press Agree, so consent is "does not apply" there; --scene goes straight to a scene, so the
+    /// region is "unknown" (no dialog, not consented, asked at the next normal start); --consent overrides both.
     /// </summary>
     public static void InstallServices(HostOptions options, string dataDir, ILog log)
     {
@@ -128,10 +133,13 @@ public static class Program
         var ads = AdSimSettings.Load(dataDir, log);
         if (options.Ads is { } fill) ads = ads.WithFill(fill);
         if (options.Consent is { } consent) ads = ads with { Consent = consent };
-        else if (options.Headless || options.Scene != null) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Headless) ads = ads with { Consent = ConsentState.DoesNotApply };
+        else if (options.Scene != null) ads = ads with { Consent = ConsentState.Unknown };
         GameServices.AdSettings = ads;
         GameServices.Notifications = new LocalNotificationStore(dataDir, log);
         GameServices.UrlOpener = new BrowserUrlOpener(log);
+        // Reminders falling due while the window is minimised also go to the desktop (not in headless runs).
+        GameServices.SystemNotifier = options.Headless ? null : NotifySendNotifier.Find(log);
         GameServices.IsDevelopmentBuild = options.Dev;
     }
 

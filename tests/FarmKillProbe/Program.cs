@@ -24,6 +24,12 @@ if (!disk.IsPersistent)
     return 3;
 }
 int found = disk.GetInt(ProbeStore.FrameKey, 0);
+if (found == 0)
+{
+    // A fresh folder: the hen area's coop and hatcher (and the first unlocks before them) are bought already,
+    // so the bot has the whole production loop to play.
+    for (int id = 0; id <= FarmLayouts.Ids.HenHatcher; id++) disk.SetInt(DataManager.Keys.IsUnlocked + id.ToString(CultureInfo.InvariantCulture), 1);
+}
 FarmSceneBuilder.Built? farm = null;
 var store = new ProbeStore(disk, () => FarmState.Of(farm!), found);
 var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = log });
@@ -44,7 +50,7 @@ var henArea = new Vector3(0f, 0f, -4f);
 
 while (true)
 {
-    // One round of play, in an order that changes with the seed: catch, hand over or sell, collect, hatch or sell eggs, pick up cash.
+    // One round of play, its choices drawn from the run's random numbers: catch, hand over or sell, collect, hatch or sell eggs, pick up cash.
     bot.WalkTo(henArea);
     bot.CatchHens(Math.Max(1, random.Next(2, farm.Manager.totalPickLimit + 1)), maxSeconds: 20);
     if (random.Next(2) == 0) bot.WalkTo(Pad(coop, ProductionBuilders.IntakeName));

@@ -7,7 +7,7 @@ public sealed record HostOptions
 {
     public const string Usage =
         "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
-        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev]";
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers] [--verbose]";
     /// <summary>Most birds the bench scene can be asked for.</summary>
     public const int MaxBirds = 20000;
 
@@ -32,6 +32,10 @@ public sealed record HostOptions
     /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
     public bool UnlockAll { get; init; }
     public bool Help { get; init; }
+    /// <summary>Echo the whole log (and raylib's messages) on the console; without it the console stays quiet.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>Development: every helper and robot the farm has places for is hired before the scene starts.</summary>
+    public bool HireWorkers { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,6 +49,7 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--ads":
                     if (!Value(args, ref i, arg, out var adsText, out error)) return null;
@@ -66,6 +71,7 @@ public sealed record HostOptions
                     break;
                 case "--unlock-all": o = o with { UnlockAll = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--hire-workers": o = o with { HireWorkers = true }; break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;
                     o = o with { Scene = scene };

@@ -21,8 +21,10 @@ public static class ModelLibrary
     {
         foreach (var id in ModelIds.Primitives) yield return id;
         foreach (var id in ModelIds.Composed) yield return id;
+        foreach (var id in PlumwickFarm.Scenes.WorkerModels.All) yield return id;
         yield return Particle;
         yield return Shadow;
+        foreach (var id in PlumwickFarm.Boosters.BoosterModelIds.All) yield return id;
     }
 
     /// <summary>Builds the model for an id, or null for an id nobody knows.</summary>
@@ -49,7 +51,7 @@ public static class ModelLibrary
         ModelIds.Tree => Make(Tree),
         Particle => Make(b => b.Ellipsoid(Vector3.Zero, new Vector3(0.5f), 4, 2, White)),
         Shadow => Make(b => b.Disc(Vector3.Zero, 0.5f, 8, White)),
-        _ => null,
+        _ => WorkerModelLibrary.Build(id) ?? BoosterModels.Build(id),
     };
 
     /// <summary>Radius of the ground shadow under a model at scale 1 (metres); 0 for none.</summary>
@@ -63,7 +65,7 @@ public static class ModelLibrary
         ModelIds.Banknote => 0.25f,
         ModelIds.Tree => 1.3f,
         ModelIds.Cube or ModelIds.Sphere or ModelIds.Cylinder or ModelIds.Capsule or ModelIds.Cone => 0.55f,
-        _ => 0f,
+        _ => MathF.Max(WorkerModelLibrary.ShadowRadius(id), BoosterModels.ShadowRadius(id)),
     };
 
     private static MeshData Make(Action<MeshBuilder> build)

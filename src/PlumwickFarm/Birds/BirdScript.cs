@@ -45,8 +45,18 @@ public sealed class BirdScript : Component
 
     protected override void Update()
     {
-        if (!canMove || _magnetPoint == null || !BoosterHooks.Current.IsMagnetBoosterActive) return;
+        if (!canMove) return;
+        // A mark from an earlier magnet does not carry over: the next magnet marks the birds inside it afresh.
+        if (!BoosterHooks.Current.IsMagnetBoosterActive) { canMove = false; return; }
+        if (_magnetPoint == null || !NetHasRoom()) return;
         Transform.Position = MathUtil.MoveTowards(Transform.Position, _magnetPoint.Position, attractSpeed * Time.DeltaTime);
+    }
+
+    /// <summary>The net would take this bird now (the capacity rule of a net catch, infinity included).</summary>
+    public bool NetHasRoom()
+    {
+        var manager = GamePlayManager.Instance;
+        return manager != null && Plumwick.CanCatch(type, manager, manager.TotalBirdsPicked(), out _);
     }
 
     protected override void OnDisable() => _jump.Kill();
@@ -96,8 +106,11 @@ public sealed class BirdScript : Component
             return;
         }
         if (other.Tag != MagnetTargetTag) return;
-        BoosterHooks.Current.PlayParticle();
         canMove = false;
+        // A full net lets the bird go: it roams on, uncaught and still counted on the ground.
+        if (!NetHasRoom()) return;
+        BoosterHooks.Current.PlayParticle();
+        if (_net?.hidHensParent != null) Transform.SetParent(_net.hidHensParent.Transform, true);
         ObjectPooling.Instance?.AddCollectedBird(type, GameObject);
         GameObject.SetActive(false);
         // Counted once: the net counts the bird while there is room, as for any other catch.

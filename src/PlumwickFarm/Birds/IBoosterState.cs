@@ -1,6 +1,6 @@
 namespace PlumwickFarm.Birds;
 
-/// <summary>What the net and the birds read of the booster manager.</summary>
+/// <summary>What the net, the birds and the mini-game areas read of or tell the booster manager.</summary>
 public interface IBoosterState
 {
     /// <summary>Every capacity check passes while it is on.</summary>
@@ -9,6 +9,8 @@ public interface IBoosterState
     bool IsMagnetBoosterActive { get; }
     /// <summary>The catch particle at the farmer when a magnet bird arrives.</summary>
     void PlayParticle();
+    /// <summary>A mini-game area's rare egg may appear from now on: 0 purple, 1 golden, 2 red; other values nothing.</summary>
+    void AddEggToList(int index) { }
 }
 
 /// <summary>The current booster state; no booster is on until the booster manager registers itself.</summary>
@@ -19,6 +21,7 @@ public static class BoosterHooks
         public bool IsInfinityBoosterActive => false;
         public bool IsMagnetBoosterActive => false;
         public void PlayParticle() { }
+        public void AddEggToList(int index) { }
     }
 
     private static readonly IBoosterState Nothing = new None();

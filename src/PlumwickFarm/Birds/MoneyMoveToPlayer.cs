@@ -35,8 +35,10 @@ public sealed class MoneyMoveToPlayer : Component
         bool taken = false;
         if (isEgg)
         {
-            taken = TakeFrom(shop?.eggSalePoint?.cashStorage);
-            GameObject.SetActive(false);
+            // An egg banknote leaves the pile it lies on (each sale point has its own), and only when it is on one:
+            // taking the top of another pile would lose that pile a banknote and leave this one counted twice.
+            var pile = Transform.Parent?.GameObject.GetComponent<StorageBase>() ?? shop?.eggSalePoint?.cashStorage;
+            taken = pile != null && pile.storage.SugarCaneStorage.Contains(GameObject) && TakeFrom(pile);
         }
         else if (shop != null && shop.NumberOfCash > 0)
         {

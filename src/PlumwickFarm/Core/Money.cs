@@ -78,7 +78,7 @@ public struct Money
     public static Money FromJson(string? text, ILog? log)
     {
         if (TryFromJson(text, out var money)) return money;
-        log?.Write($"Money text '{text}' is not readable; using 0");
+        log?.Write($"Money text {LogText.Quote(text)} is not readable; using 0");
         return default;
     }
 }

@@ -30,9 +30,13 @@ public sealed partial class ObjectPooling : Component
     private readonly List<ObjectScript> _cashParticleList = new(25);
     private int _currentParticleIndex;
 
-    private readonly Queue<GameObject> _activeHen = new(), _activeDuck = new(), _activeGoose = new(), _activeTurkey = new();
-    private readonly Queue<GameObject> _activeHenChick = new(), _activeDuckChick = new(),
-        _activeGooseChick = new(), _activeTurkeyChick = new();
+    // Sized for every bird of a full area coming back (caught by the farmer, helpers and robots), so returning
+    // one never grows a queue in the middle of play.
+    private const int BirdListCapacity = 160;
+    private readonly Queue<GameObject> _activeHen = new(BirdListCapacity), _activeDuck = new(BirdListCapacity),
+        _activeGoose = new(BirdListCapacity), _activeTurkey = new(BirdListCapacity);
+    private readonly Queue<GameObject> _activeHenChick = new(BirdListCapacity), _activeDuckChick = new(BirdListCapacity),
+        _activeGooseChick = new(BirdListCapacity), _activeTurkeyChick = new(BirdListCapacity);
     private readonly Queue<GameObject> _coopHenList = new(25), _coopDuckList = new(25),
         _coopGooseList = new(25), _coopTurkeyList = new(25);
 

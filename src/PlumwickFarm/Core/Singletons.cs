@@ -3,6 +3,7 @@ using PlumwickFarm.Player;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tutorial;
 using PlumwickFarm.Ui;
+using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Core;
 
@@ -34,6 +35,17 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        UiManager.ResetForTests();
+        SoundManager.ResetForTests();
+        VibrationManager.ResetForTests();
+        VibrationDevice.ResetForTests();
+        PauseController.ResetForTests();
+        PauseMenu.ResetForTests();
+        RateUsManager.ResetForTests();
+        RewardedVideoHooks.ResetForTests();
+        Boosters.BoosterManager.ResetForTests();
+        Boosters.PetsManager.ResetForTests();
+        Boosters.PermanentEarningBonus.ResetForTests();
         AnalyticEvents.ResetForTests();
         AdsManager.ResetForTests();
         RewardButton.ResetForTests();
@@ -44,5 +56,14 @@ internal static class Singletons
         AndroidPushNotificationManager.ResetForTests();
         AwayCard.ResetForTests();
         Unlock.UnlockAll.ResetForTests();
+        Production.BaseClass.ResetForTests();
+        Player.UpgradeManager.ResetForTests();
+        Unlock.NewUpgradeManager.ResetForTests();
+        MiniGames.MiniGamePrizeHooks.ResetForTests();
+        MiniGames.MiniGameManager.ResetForTests();
+        MiniGames.MiniGameParticleManager.ResetForTests();
+        MiniGames.GameControl.ResetForTests();
+        HelperManager.ResetForTests();
+        BotsManager.ResetForTests();
     }
 }

@@ -58,7 +58,7 @@ public class FarmJoystick : Joystick
     }
 
     /// <summary>No steering while a panel is open over the farm, whatever the keys.</summary>
-    protected override bool InputAllowed => inputEnabled && !Ui.ModalPanels.AnyOpen;
+    protected override bool InputAllowed => inputEnabled && !Ui.ModalPanels.AnyOpenIn(World);
 
     private void OnPressed(Joystick _) => SetInteract(true);
     private void OnReleased(Joystick _) => SetInteract(false);

@@ -22,6 +22,10 @@ public interface IPlayerPanels
     void OpenPetPanel();
     /// <summary>The mini-game panel: 0 treadmill runner, 1 jackpot machine, 2 ball drop.</summary>
     void OpenMiniGamePanel(int index);
+    /// <summary>The super-hatcher offer of hatcher 0 hens, 1 ducks, 2 geese, 3 turkeys (a booster pad was pressed).</summary>
+    void ActiveChickenBoosterPanel(int index) { }
+    /// <summary>The super-egg offer of coop 0 to 3 (a booster pad was pressed).</summary>
+    void ActiveEggBoosterPanel(int index) { }
 }
 
 /// <summary>Does nothing for every call; a subsystem overrides the calls it owns.</summary>
@@ -36,6 +40,8 @@ public abstract class PlayerPanelsBase : IPlayerPanels
     public virtual void OpenHelperPanel(int helperKind, int areaIndex) { }
     public virtual void OpenPetPanel() { }
     public virtual void OpenMiniGamePanel(int index) { }
+    public virtual void ActiveChickenBoosterPanel(int index) { }
+    public virtual void ActiveEggBoosterPanel(int index) { }
 }
 
 /// <summary>
@@ -58,6 +64,8 @@ public static class PlayerPanelHooks
         public void OpenHelperPanel(int helperKind, int areaIndex) { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenHelperPanel(helperKind, areaIndex); }
         public void OpenPetPanel() { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenPetPanel(); }
         public void OpenMiniGamePanel(int index) { for (var i = 0; i < Parts.Count; i++) Parts[i].OpenMiniGamePanel(index); }
+        public void ActiveChickenBoosterPanel(int index) { for (var i = 0; i < Parts.Count; i++) Parts[i].ActiveChickenBoosterPanel(index); }
+        public void ActiveEggBoosterPanel(int index) { for (var i = 0; i < Parts.Count; i++) Parts[i].ActiveEggBoosterPanel(index); }
     }
 
     private static readonly Router Routes = new();

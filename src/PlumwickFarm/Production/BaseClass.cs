@@ -9,6 +9,14 @@ namespace PlumwickFarm.Production;
 /// </summary>
 public abstract class BaseClass : Component
 {
+    /// <summary>A building was set up for the very first time on this installation (its first opening).</summary>
+    public static event Action<BaseClass>? SetUpForFirstTime;
+
+    /// <summary>Raised by a building at the end of its first set-up (after its own Awake work).</summary>
+    protected static void AnnounceFirstSetUp(BaseClass building) => SetUpForFirstTime?.Invoke(building);
+
+    internal static void ResetForTests() => SetUpForFirstTime = null;
+
     /// <summary>Marker shown when the building is enabled.</summary>
     public GameObject? target;
     /// <summary>Products waiting to be collected (eggs in a coop's basket).</summary>

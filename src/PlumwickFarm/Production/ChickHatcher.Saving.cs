@@ -58,9 +58,9 @@ public sealed partial class ChickHatcher
     }
 
     // Saved keys, made once; each ends in the object's name.
-    private string? _keyEggs, _keyTime, _keyCapacity, _keyPrice;
+    private string? _keyEggs, _keyTime, _keyCapacity, _keyPrice, _keyBurst;
     // The state last written, so a frame that changed nothing writes nothing.
-    private int _savedEggs = -1, _savedCapacity;
+    private int _savedEggs = -1, _savedCapacity, _savedBurst;
     private float _savedTime;
     private double _savedPrice;
     private bool _priceWritten;
@@ -72,6 +72,8 @@ public sealed partial class ChickHatcher
         _keyTime = SaveKey("produceTime");
         _keyCapacity = SaveKey("maxCapacity");
         _keyPrice = SaveKey("upgradeAmount");
+        // Chicks of a video burst still to come: the reward is paid in full even if the game ends halfway.
+        _keyBurst = SaveKey("burstChicksLeft");
     }
 
     private void Restore()
@@ -81,6 +83,9 @@ public sealed partial class ChickHatcher
         produceTime = DataManager.ReadDuration(_keyTime!, 10f);
         currentCapacity = DataManager.ReadCount(_keyCapacity!, 10);
         upgradeAmount = DataManager.ReadPrice(_keyPrice!, upgradeAmount);
+        _burstLeft = DataManager.ReadCount(_keyBurst!, 0);
+        _burstWait = BurstInterval;
+        _savedBurst = _burstLeft;
         if (DataManager.IsSpeedBoosterActive(Name))
         {
             // Read the saved start moment now: time spent closed counts even when no focus report follows.
@@ -101,6 +106,9 @@ public sealed partial class ChickHatcher
         store.SetInt(_keyEggs!, totalEggsAvailable);
         store.SetFloat(_keyTime!, produceTime);
         store.SetInt(_keyCapacity!, currentCapacity);
+        // Written only once a burst has run, so a hatcher that never had one keeps its save as it was.
+        if (_burstLeft != _savedBurst || store.HasKey(_keyBurst!)) store.SetInt(_keyBurst!, _burstLeft);
+        _savedBurst = _burstLeft;
         // The price is written as text: only when it changed, so a frame that only moved a bird allocates nothing.
         if (!_priceWritten || upgradeAmount.value != _savedPrice) DataManager.SetMoney(_keyPrice!, upgradeAmount);
         _priceWritten = true;
@@ -117,7 +125,7 @@ public sealed partial class ChickHatcher
     private void SaveIfChanged()
     {
         if (totalEggsAvailable == _savedEggs && produceTime == _savedTime && currentCapacity == _savedCapacity
-            && upgradeAmount.value == _savedPrice) return;
+            && upgradeAmount.value == _savedPrice && _burstLeft == _savedBurst) return;
         SaveData();
     }
 }

@@ -53,11 +53,13 @@ public sealed partial class ChickHatcher : BaseClass
     {
         if (fillBar != null) _progress = fillBar.FillAmount;
         if (BoostTimer is { } t) t.baseClass ??= this;
-        if (DataManager.GetBool(SaveKey("_isFirstTimUnlocked"), true))
+        bool first = DataManager.GetBool(SaveKey("_isFirstTimUnlocked"), true);
+        if (first)
             DataManager.SetBool(SaveKey("_isFirstTimUnlocked"), false);
         else
             Restore();
         if (ImproveGamePlay) additionOnUpgrade = Money.Division(upgradeAmount, 100) * percentage;
+        if (first) AnnounceFirstSetUp(this);
     }
 
     protected override void OnEnable() => target?.SetActive(true);

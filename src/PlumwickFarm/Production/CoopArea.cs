@@ -85,13 +85,15 @@ public sealed partial class CoopArea : BaseClass
         _areaUpgrade = GetComponentInChildren<CoopAreaUpgrade>(includeInactive: true);
         if (fillBar != null) _progress = fillBar.FillAmount;
 
-        if (DataManager.GetBool(SaveKey("_isFirstTimUnlocked"), true))
+        bool first = DataManager.GetBool(SaveKey("_isFirstTimUnlocked"), true);
+        if (first)
             DataManager.SetBool(SaveKey("_isFirstTimUnlocked"), false);
         else
             Restore();
 
         additionOnUpgrade = Money.Division(upgradeAmount, 100) * percentage;
         _areaUpgrade?.UpdateCoopArea(LookLevel);
+        if (first) AnnounceFirstSetUp(this);
     }
 
     protected override void OnEnable() => target?.SetActive(true);

@@ -60,8 +60,11 @@ public sealed class Timer : Component
         SaveTime();
     }
 
-    private void InitializeTimer()
+    /// <param name="running">The boost is already counting (focus regained): a start moment that cannot be read then
+    /// leaves the time left as it is, rather than handing the boost its full length again.</param>
+    private void InitializeTimer(bool running = false)
     {
+        var before = timer;
         // Full length first: a saved moment that cannot be read leaves the boost its whole length.
         timer = TimeSpan.FromSeconds(maxTimeInSec);
         if (!_canCheckSavedTime) { remainingTime = (int)timer.TotalSeconds; return; }
@@ -82,7 +85,11 @@ public sealed class Timer : Component
                 timer = left > TimeSpan.FromSeconds(maxTimeInSec) ? TimeSpan.FromSeconds(maxTimeInSec) : left;
             }
             else
-                DataManager.Log.Write($"Saved boost start under {LogText.Quote(_timedRewardsTime)} is not a time ({LogText.Quote(saved)}); the boost gets its full length");
+            {
+                if (running) timer = before;
+                DataManager.Log.Write($"Saved boost start under {LogText.Quote(_timedRewardsTime)} is not a time ({LogText.Quote(saved)}); "
+                    + (running ? "the time left stays" : "the boost gets its full length"));
+            }
         }
         remainingTime = (int)timer.TotalSeconds;
     }
@@ -136,6 +143,6 @@ public sealed class Timer : Component
         if (!focused) { SaveTime(); return; }
         if (!Enabled || !_keysSet) return;
         _canCheckSavedTime = true;
-        InitializeTimer();
+        InitializeTimer(running: true);
     }
 }

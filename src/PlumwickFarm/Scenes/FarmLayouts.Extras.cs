@@ -20,7 +20,7 @@ public static partial class FarmLayouts
     // rises to about 300K; the older one (shops pay at once) asks 9K for the coop and rises to about 275K.
     private static readonly PlateInfo[] PlateTable =
     {
-        new(Ids.UpgradeShopOne, "Upgrade Shop", "upgrade", "UpgradeShop", 1, AreaUnlocker.Default, new(-1f, 0f, 12f), 50, 1000),
+        new(Ids.UpgradeShopOne, "Upgrade Shop", "upgrade", "UpgradeShop", 1, AreaUnlocker.Default, new(-1f, 0f, 15.5f), 50, 1000),
         new(Ids.RobotArea, "Helpers & Robots", "robot", "RobotArea", 1, AreaUnlocker.Robot, new(-25f, 0f, 10.5f), 30, 1000),
         new(Ids.HenCoop, "Hen Coop", "coop", "Coop", 1, AreaUnlocker.Default, new(-8.5f, 0f, 9f), 15, 1000),
         new(Ids.HenHatcher, "Hen Hatcher", "hatcher", "Hatcher", 1, AreaUnlocker.Default, new(5f, 0f, 5.5f), 12, 1000),
@@ -110,7 +110,7 @@ public static partial class FarmLayouts
     {
         x.panelPoints.Add(new PanelPointLayout
         {
-            name = "UpgradeShopOnePoint", shopType = ShopType.UpgradeShopOne, position = new(-1f, 0f, 12f),
+            name = "UpgradeShopOnePoint", shopType = ShopType.UpgradeShopOne, position = new(-1f, 0f, 15.5f),
             label = "Upgrade", icon = "upgrade", unlockId = Ids.UpgradeShopOne,
         });
         x.panelPoints.Add(new PanelPointLayout
@@ -166,7 +166,7 @@ public static partial class FarmLayouts
                     slot = slot,
                     name = areaNames[a] + slotNames[slot] + "Hire",
                     // Inside the area along its front fence, right of the gate as the camera sees it.
-                    hirePoint = new Vector3(area.frontGates[0] - 3.6f - 3f * slot, 0f, b.maxZ - 1.3f),
+                    hirePoint = new Vector3(area.frontGates[0] - 2.9f - 2.3f * slot, 0f, b.maxZ - 1.3f),
                     spawnPoint = gateOut + new Vector3(0f, 0f, 2f),
                     gateInside = gateIn,
                     gateOutside = gateOut,
@@ -198,12 +198,14 @@ public static partial class FarmLayouts
             {
                 areaIndex = a,
                 name = areaNames[a] + "Robot",
-                spawnPoint = new Vector3(-31f, 0f, 1.5f + 3.5f * a),
+                // Front-land robots dock on the helpers' ground; a back-land robot docks by its own gate, as a
+                // straight walk from the front land would cross the hen area's fence and the stream.
+                spawnPoint = gateOut.Z < StreamSouth ? gateOut + new Vector3(-2.5f, 0f, 2.5f) : new Vector3(-31f, 0f, 1.5f + 3.5f * a),
                 shopPoint = shop + new Vector3(1.5f, 0f, 6.5f),
                 backPoint = gateOut,
                 gateInside = gateIn,
                 gateOutside = gateOut,
-                unlockId = Ids.RobotArea,
+                unlockId = gateOut.Z < StreamSouth ? area.unlockId : Ids.RobotArea,
             };
             robot.wanderPoints.AddRange(inside);
             x.robotSpots.Add(robot);
@@ -263,7 +265,9 @@ public static partial class FarmLayouts
             x.miniGames.Add(new MiniGameSpotLayout
             {
                 index = i, name = g.name, shopType = g.type, position = new Vector3(60.5f, 0f, g.z), panelPoint = panel,
-                jackpotVolume = g.type == ShopType.JackPotGame ? new Vector3(7f, 3f, 7f) : Vector3.Zero,
+                // No "Jackpot Collider": walking into it would open the jackpot unpaid, and hiding and showing the
+                // farmer during the game re-fires it (free spins); the jackpot opens only through its paid panel.
+                jackpotVolume = Vector3.Zero,
                 label = "Play", unlockId = Ids.MiniGameLand, eggPlate = i,
             });
         }
@@ -283,9 +287,9 @@ public static partial class FarmLayouts
         x.props.Add(Ground("HelpersGround", new Vector3(-25.5f, 0f, 8.5f), new Vector2(16f, 19f), Color.FromBytes(196, 206, 214)));
         x.props.Add(Ground("MiniGameGround", new Vector3(58f, 0f, 2f), new Vector2(11f, 30f), Color.FromBytes(214, 190, 236)));
         x.props.Add(Ground("PetGround", new Vector3(-24f, 0f, -25f), new Vector2(13f, 7f), Color.FromBytes(236, 214, 170)));
-        x.props.Add(Kiosk("UpgradeShopOne", new Vector3(-1f, 0f, 15.5f), Color.FromBytes(150, 110, 230), Ids.UpgradeShopOne));
+        x.props.Add(Kiosk("UpgradeShopOne", new Vector3(-1f, 0f, 12f), Color.FromBytes(150, 110, 230), Ids.UpgradeShopOne));
         x.props.Add(Kiosk("UpgradeShopTwo", new Vector3(-24f, 0f, -37f), Color.FromBytes(150, 110, 230), Ids.MainLand2));
-        x.props.Add(Kiosk("RobotShop", new Vector3(-25f, 0f, 14f), Color.FromBytes(90, 150, 210), Ids.RobotArea));
+        x.props.Add(Kiosk("RobotShop", new Vector3(-25f, 0f, 7f), Color.FromBytes(90, 150, 210), Ids.RobotArea));
         x.props.Add(Kiosk("PetShop", new Vector3(-24f, 0f, -26.5f), Color.FromBytes(245, 150, 60), Ids.PetShop));
         var kennels = x.petShop!.kennels;
         for (int i = 0; i < kennels.Length; i++)

@@ -90,7 +90,7 @@ public static partial class FarmSceneBuilder
         wall.Transform.SetParent(parent, true);
     }
 
-    /// <summary>A shop with its unloading volume, its current-shop volume, its queue pile and, under the newer rule set, the butcher and the cash pile.</summary>
+    /// <summary>A shop with its unloading volume, its current-shop volume, its queue pile, the butcher and the cash pile.</summary>
     public static ShopManager BuildShop(Scene scene, ShopLayout layout, bool improveGamePlay)
     {
         var root = scene.Create("Shop" + layout.slot);
@@ -121,17 +121,23 @@ public static partial class FarmSceneBuilder
         var area = scene.Create("ShopArea", root.Transform);
         area.AddComponent(new BoxCollider { isTrigger = true, size = layout.shopAreaSize, center = new Vector3(0f, 1f, 2f) });
         area.AddComponent(new CurrentShopArea { currentShop = shop });
+        if (layout.slot == 0)
+        {
+            // The main shop's volume also slides in the farmer's upgrade button.
+            var tab = scene.Create("MainLand1Shop", root.Transform);
+            tab.Tag = "MainLand1Shop";
+            tab.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(8f, 2f, 6f), center = new Vector3(0f, 1f, 3f) });
+        }
 
         shop.storage = Pile(scene, root.Transform, "QueuePile", layout.queuePileOffset,
             FarmPrefabs.Plain("queued " + layout.cashKind, FarmPrefabs.BirdModel(layout.cashKind), FarmColors.ForKind(layout.cashKind), 0.8f),
             columns: 2, rows: 2, spacing: 0.8f, layerHeight: 0.55f, capacity: 60);
 
-        if (improveGamePlay)
-        {
-            shop.currencyStorage = Pile(scene, root.Transform, "CashPile", layout.cashPileOffset, FarmPrefabs.Banknote(layout.cashKind),
-                columns: 2, rows: 3, spacing: 0.75f, layerHeight: 0.14f, capacity: 400);
-            BuildButcher(scene, root.Transform, shop, layout);
-        }
+        // Both rule sets: helpers' birds join the queue, which only the butcher turns into cash (the farmer's own
+        // sales under the older rule set still pay at once).
+        shop.currencyStorage = Pile(scene, root.Transform, "CashPile", layout.cashPileOffset, FarmPrefabs.Banknote(layout.cashKind),
+            columns: 2, rows: 3, spacing: 0.75f, layerHeight: 0.14f, capacity: 400);
+        BuildButcher(scene, root.Transform, shop, layout);
         root.AddComponent(shop);
         return shop;
     }

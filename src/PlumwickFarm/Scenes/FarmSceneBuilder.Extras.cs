@@ -26,6 +26,7 @@ public static partial class FarmSceneBuilder
             var pad = PanelPoint(scene, p.name, p.position, p.size, p.shopType, p.areaIndex, p.label, p.icon, PanelPad);
             IntoGroup(built, pad.GameObject, p.unlockId);
             built.PanelPoints.Add(pad);
+            built.Named[p.name] = pad.GameObject;
         }
         for (int i = 0; i < x.helperSpots.Count; i++) BuildHelperSpot(scene, x.helperSpots[i], built);
         for (int i = 0; i < x.robotSpots.Count; i++) BuildRobotSpot(scene, x.robotSpots[i], built);
@@ -46,13 +47,13 @@ public static partial class FarmSceneBuilder
 
     /// <summary>A panel point: a flat pad with its label, opening its panel when the farmer stands on it.</summary>
     private static PlayerTrigger PanelPoint(Scene scene, string name, Vector3 at, Vector2 size, ShopType type, int areaIndex,
-        string label, string icon, Color color)
+        string label, string icon, Color color, float labelHeight = 1.4f)
     {
         var go = scene.Create(name);
         go.Transform.Position = at;
         go.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(size.X, 2f, size.Y), center = new Vector3(0f, 1f, 0f) });
         Flat(scene, go.Transform, size, color);
-        PadLabel(scene, go.Transform, label, icon);
+        PadLabel(scene, go.Transform, label, icon, labelHeight);
         return go.AddComponent(new PlayerTrigger { shopType = type, areaIndex = areaIndex });
     }
 
@@ -87,8 +88,9 @@ public static partial class FarmSceneBuilder
     private static void BuildHelperSpot(Scene scene, HelperSpotLayout s, Built built)
     {
         var type = s.slot switch { 0 => ShopType.HenHelperShop, 1 => ShopType.CoopHelperShop, _ => ShopType.IncubatorHelper };
-        string label = s.slot switch { 0 => "Hire catcher", 1 => "Hire feeder", _ => "Hire carrier" };
-        var hire = PanelPoint(scene, s.name, s.hirePoint, new Vector2(1.9f, 1.9f), type, s.areaIndex, label, "", HirePad);
+        string label = s.slot switch { 0 => "Catcher", 1 => "Feeder", _ => "Carrier" };
+        // Labels at three heights, so the three pads' labels do not cover one another.
+        var hire = PanelPoint(scene, s.name, s.hirePoint, new Vector2(1.9f, 1.9f), type, s.areaIndex, label, "hire", HirePad, 1.2f + 0.6f * s.slot);
         IntoGroup(built, hire.GameObject, s.unlockId);
         built.PanelPoints.Add(hire);
         built.Named[s.name] = hire.GameObject;
@@ -156,20 +158,17 @@ public static partial class FarmSceneBuilder
         var panel = PanelPoint(scene, g.name + "Point", g.panelPoint, new Vector2(2.4f, 2.4f), g.shopType, 0, g.label, "game", PanelPad);
         built.PanelPoints.Add(panel);
         built.Named[g.name] = machine;
-
-        if (g.eggPlate < 0)
-        {
-            IntoGroup(built, machine, g.unlockId);
-            IntoGroup(built, panel.GameObject, g.unlockId);
-            return;
-        }
-        // The machine and its point wait, hidden, for the egg plate; the plate stands in the land's part.
-        machine.SetActive(false);
-        panel.GameObject.SetActive(false);
-        IntoGroup(built, machine, g.unlockId);
-        IntoGroup(built, panel.GameObject, g.unlockId);
-        var e = x.eggPlates[g.eggPlate];
-        built.EggPlates.Add(BuildEggPlate(scene, e, built, machine, panel.GameObject));
+        built.Named[panel.Name] = panel.GameObject;
+        // The machine and its point stand in a holder, which is what the egg plate shows: the mini-games show and
+        // hide the point and the machine themselves by their settings, and the plate must not undo that.
+        var holder = scene.Create(g.name + "Holder");
+        holder.Transform.Position = g.panelPoint;
+        machine.Transform.SetParent(holder.Transform, true);
+        panel.Transform.SetParent(holder.Transform, true);
+        IntoGroup(built, holder, g.unlockId);
+        if (g.eggPlate < 0) return;
+        holder.SetActive(false);
+        built.EggPlates.Add(BuildEggPlate(scene, x.eggPlates[g.eggPlate], built, holder));
     }
 
     private static AreaUnlockingWithEggs BuildEggPlate(Scene scene, EggPlateLayout e, Built built, params GameObject[] opens)
@@ -180,7 +179,7 @@ public static partial class FarmSceneBuilder
         var display = scene.Create("Display", root.Transform);
         var slab = FarmPrefabs.ModelObject(scene, display.Transform, "Slab", ModelIds.Cube, PlateBase, new Vector3(0f, 0.03f, 0f), new Vector3(PlateSize, 0.06f, PlateSize));
         slab.GetComponent<MeshRenderer>()!.castShadow = false;
-        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.1f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
+        var card = PreviewLabel(scene, display.Transform, new Vector3(0f, 3.9f, 0f), e.icon, e.title, out var count, amountIcon: "egg");
         var bar = UiBuilder.Image(card.Transform, "Fill", UiAnchor.Bottom, new Vector2(200f, 8f), new Vector2(0f, 2f), Color.FromBytes(255, 222, 90));
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;

@@ -23,6 +23,7 @@ public static partial class FarmSceneBuilder
         for (int i = 0; i < groups.Length; i++)
         {
             groups[i] = scene.Create("Part " + extras.plates[i].title);
+            groups[i].AddComponent(new UnlockPopUp());
             groups[i].SetActive(false);
         }
         return groups;
@@ -86,7 +87,7 @@ public static partial class FarmSceneBuilder
         var outline = ground.AddComponent(new PlateOutline());
         outline.Build(scene, PlateSize, PlateEdge, PlateFill);
 
-        var label = PreviewLabel(scene, root.Transform, new Vector3(0f, 3.1f, 0f), p.icon, p.title, out var price);
+        var label = PreviewLabel(scene, root.Transform, new Vector3(0f, 3.9f, 0f), p.icon, p.title, out var price);
         var unlocker = new ObjectUnLocker
         {
             id = p.id,

@@ -11,11 +11,16 @@ public static class GameScenes
     /// <summary>The scene a normal start opens: the loading scene, which picks the gameplay scene.</summary>
     public const string StartScene = Services.StartupServices.LoadingSceneName;
 
-    public static readonly string[] Names = { FarmScenes.NewGamePlay2, FarmScenes.NewGamePlay };
+    public static readonly string[] Names =
+    {
+        FarmScenes.NewGamePlay2, FarmScenes.NewGamePlay,
+        MiniGames.MiniGameDemoScenes.Jackpot, MiniGames.MiniGameDemoScenes.BallDrop, MiniGames.MiniGameDemoScenes.Treadmill,
+    };
 
     public static void RegisterAll(World world)
     {
         FarmScenes.Register(world);
         Services.StartupServices.Register(world);
+        MiniGames.MiniGameDemoScenes.Register(world);
     }
 }

@@ -73,7 +73,7 @@ public sealed class AwayCard : Component, IModalPanel
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World)) CloseFromBack();
     }
 
     public void CloseFromBack()

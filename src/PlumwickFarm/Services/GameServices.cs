@@ -18,6 +18,9 @@ public static class GameServices
     /// <summary>The local notification service (the desktop: notifications.json in the data folder).</summary>
     public static ILocalNotifications? Notifications { get; set; }
 
+    /// <summary>The desktop's own notification service, for reminders that fall due while the game is minimised; null: none.</summary>
+    public static ISystemNotifier? SystemNotifier { get; set; }
+
     /// <summary>Opens a web page in the system browser; null logs the address instead.</summary>
     public static IUrlOpener? UrlOpener { get; set; }
 
@@ -34,6 +37,7 @@ public static class GameServices
         AdSettings = null;
         Notifications = null;
         UrlOpener = null;
+        SystemNotifier = null;
         RequestQuit = null;
         IsDevelopmentBuild = false;
     }
@@ -44,4 +48,11 @@ public interface IUrlOpener
 {
     /// <summary>False when the address was refused or nothing could open it.</summary>
     bool Open(string url);
+}
+
+/// <summary>Shows a notification through the desktop's notification service.</summary>
+public interface ISystemNotifier
+{
+    /// <summary>False when nothing could show it.</summary>
+    bool Show(string title, string text);
 }

@@ -126,9 +126,15 @@ public sealed class LoadingScene : Component, ILoadingScreen
         canvas.Transform.SetParent(owner);
         var root = canvas.Transform;
         ServiceUi.Backdrop(root, "Sky", Color.FromBytes(132, 200, 236));
-        var hill = UiBuilder.Image(root, "Hill", UiAnchor.Bottom, new Vector2(1700f, 420f), new Vector2(0f, -170f),
+        var far = UiBuilder.Image(root, "FarHill", UiAnchor.BottomLeft, new Vector2(900f, 900f), new Vector2(-260f, -640f),
+            Color.FromBytes(150, 206, 110), ImageShape.Circle);
+        far.raycastTarget = false;
+        var near = UiBuilder.Image(root, "NearHill", UiAnchor.BottomRight, new Vector2(1100f, 1100f), new Vector2(-300f, -840f),
             Color.FromBytes(118, 188, 84), ImageShape.Circle);
-        hill.raycastTarget = false;
+        near.raycastTarget = false;
+        var field = UiBuilder.Image(root, "Field", UiAnchor.Bottom, new Vector2(4000f, 150f), Vector2.Zero,
+            Color.FromBytes(104, 172, 72));
+        field.raycastTarget = false;
         var sun = UiBuilder.Image(root, "Sun", UiAnchor.TopRight, new Vector2(150f, 150f), new Vector2(110f, 70f),
             Color.FromBytes(255, 222, 96), ImageShape.Circle);
         sun.raycastTarget = false;
@@ -138,7 +144,7 @@ public sealed class LoadingScene : Component, ILoadingScreen
         var title = ServiceUi.Label(root, "Title", "Plumwick Farm", 84f, UiAnchor.Top, new Vector2(1000f, 110f), new Vector2(0f, 70f), Color.White);
         title.shadowColor = new Color(0f, 0f, 0f, 0.35f);
         var bar = ServiceUi.Bar(root, "Bar", new Vector2(640f, 34f), new Vector2(0f, 170f),
-            new Color(1f, 1f, 1f, 0.55f), Color.FromBytes(250, 176, 64));
+            new Color(1f, 1f, 1f, 0.85f), Color.FromBytes(250, 176, 64));
         bar.Transform.Parent!.GameObject.GetComponent<UiImage>()!.outlineWidth = 3f;
         ServiceUi.Label(root, "Loading", "Loading…", 32f, UiAnchor.Center, new Vector2(400f, 44f), new Vector2(0f, 230f), Color.White)
             .shadowColor = new Color(0f, 0f, 0f, 0.35f);

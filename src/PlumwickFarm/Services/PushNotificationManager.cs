@@ -77,14 +77,36 @@ public sealed class AndroidPushNotificationManager : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Cancels all of the game's notifications every 0.5 s of real time, except while the game is paused.</summary>
+    /// <summary>
+    /// Cancels all of the game's notifications every 0.5 s of real time, except while the game is paused; then a
+    /// reminder that falls due goes to the desktop's notification service, if there is one.
+    /// </summary>
     public IEnumerator clearNow()
     {
         var wait = new WaitForSecondsRealtime(0.5f);
         while (true)
         {
             if (!_paused) service!.CancelAll();
+            else DeliverDue();
             yield return wait;
+        }
+    }
+
+    private int _deliveredUpTo;
+
+    /// <summary>While minimised: each pending reminder whose time has come is shown once by the desktop.</summary>
+    private void DeliverDue()
+    {
+        var notifier = GameServices.SystemNotifier;
+        if (notifier == null) return;
+        var pending = service!.Pending;
+        var now = World.Clock.UtcNow;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.Id <= _deliveredUpTo || p.FireAtUtc > now) continue;
+            _deliveredUpTo = p.Id;
+            notifier.Show("Plumwick Farm", p.Text);
         }
     }
 

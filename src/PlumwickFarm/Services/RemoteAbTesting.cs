@@ -31,8 +31,8 @@ public sealed class RemoteAbTesting : Component
 
     /// <summary>
     /// Creates the run's component in the world's persistent scene, unless one is live there, and starts the
-    /// cycle at once. Stands in for the start-up scene, whose analytics object starts the cycle once its
-    /// services are ready: a host without that scene calls this before the first gameplay scene loads.
+    /// cycle at once (tools and tests; a normal run gets it from the start-up services, whose analytics object
+    /// starts the cycle once its dependency check passes).
     /// </summary>
     public static RemoteAbTesting StartCycle(World world, IRemoteConfig? remoteConfig)
     {

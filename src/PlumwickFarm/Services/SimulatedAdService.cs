@@ -34,6 +34,7 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
     private bool _confirmingClose;
     private bool _rewardEarned;
     private long _closedOnFrame = -1;
+    private long _backFrame = -1;
 
     private sealed class AdUnitState
     {
@@ -160,7 +161,7 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
             Close();
             return;
         }
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World)) CloseFromBack();
         RefreshOverlay(length);
     }
 
@@ -235,8 +236,11 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
         else _listener?.OnRewardedAdClickedEvent(_showingUnit);
     }
 
+    /// <summary>Esc: Close, or "keep watching" on the question. Once per frame, whoever reports the key.</summary>
     public void CloseFromBack()
     {
+        if (_backFrame == Time.FrameCount) return;
+        _backFrame = Time.FrameCount;
         if (_confirmingClose) KeepWatching();
         else PressClose();
     }

@@ -20,6 +20,7 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
     public GameObject dontAgreeAndroid = null!;
 
     private bool _agreed;
+    private long _backFrame = -1;
 
     public string PanelName => "Consent";
     public bool Agreed => _agreed;
@@ -83,7 +84,7 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World)) CloseFromBack();
     }
 
     protected override void OnDestroy()
@@ -132,6 +133,9 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
     /// <summary>Esc: Disagree on the agree panel, Back on the refusal panel.</summary>
     public void CloseFromBack()
     {
+        // Once per frame, whoever reports the key (the dialog itself or a global back handler).
+        if (_backFrame == Time.FrameCount) return;
+        _backFrame = Time.FrameCount;
         if (dontAgreeAndroid.ActiveSelf) BackToAgree();
         else DontAgreeToTermsPressed();
     }

@@ -7,6 +7,12 @@ public interface IGameUi
 {
     /// <summary>A carried bird count or egg count changed to <paramref name="amount"/>.</summary>
     void UpdatePickableObjects(ObjectTypes objectTypes, int amount);
+
+    /// <summary>The infinity booster started: the bird counts give way to infinity signs.</summary>
+    void ActiveInfinitySign() { }
+
+    /// <summary>The infinity booster ended: the bird counts come back.</summary>
+    void DeActiveInfinitySign() { }
 }
 
 /// <summary>The current heads-up display; does nothing until the UI manager registers itself.</summary>

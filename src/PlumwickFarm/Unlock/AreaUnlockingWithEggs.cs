@@ -37,20 +37,20 @@ public sealed class AreaUnlockingWithEggs : Component
 
     public int IsUnlock
     {
-        get => DataManager.Store.GetInt(_isUnlockKey ??= "IsUnlock" + Suffix, 0);
+        get => DataManager.ReadCount(_isUnlockKey ??= "IsUnlock" + Suffix, 0);
         set => DataManager.Store.SetInt(_isUnlockKey ??= "IsUnlock" + Suffix, value);
     }
 
     public int isFirstTime
     {
-        get => DataManager.Store.GetInt(_firstKey ??= "isFirstTime" + Suffix, 0);
+        get => DataManager.ReadCount(_firstKey ??= "isFirstTime" + Suffix, 0);
         set => DataManager.Store.SetInt(_firstKey ??= "isFirstTime" + Suffix, value);
     }
 
-    /// <summary>Eggs still required; a saved value below 0 reads 0 and one above the plate's requirement reads the requirement.</summary>
+    /// <summary>Eggs still required (checked; the plate also caps it at its requirement when it starts).</summary>
     public int RemainEggs
     {
-        get => DataManager.Store.GetInt(_remainKey ??= "RemainEggs" + Suffix, 0);
+        get => DataManager.ReadCount(_remainKey ??= "RemainEggs" + Suffix, 0);
         set => DataManager.Store.SetInt(_remainKey ??= "RemainEggs" + Suffix, value);
     }
 
@@ -137,9 +137,8 @@ public sealed class AreaUnlockingWithEggs : Component
         ShowCount();
         if (_playerPosition != null && points.Length >= 2 && points[0] != null && points[1] != null)
             ObjectPooling.Instance?.GetBirdParticle(ObjectTypes.Egg, _playerPosition.Position + new Vector3(0f, 1.2f, 0f), points[0]!.Position, points[1]!.Position);
+        // Written in the frame the carried eggs fall (the manager writes its counts at the end of it).
         RemainEggs = requireEggs;
-        // The carried eggs are saved with the remainder, so a kill keeps both or neither.
-        manager?.SaveData();
         if (requireEggs <= 0)
         {
             UnlockingObjects();

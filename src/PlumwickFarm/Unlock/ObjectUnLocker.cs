@@ -70,17 +70,17 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
     private string PriceKey => _priceKey ??= UnlockPriceKey + id.ToString(CultureInfo.InvariantCulture);
     private string DefaultKey => _defaultKey ??= DefaultUnlockAmountKey + id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Saved remaining price; missing falls back to the saved default, then 0. Unreadable or negative text reads the default.</summary>
+    /// <summary>Saved remaining price; missing falls back to the saved default, then 0 (checked: unreadable or out of range reads 0).</summary>
     public Money UnlockPrice
     {
-        get => ReadPrice(PriceKey, DefaultUnlockAmount);
+        get => DataManager.ReadMoney(PriceKey, DefaultKey);
         set => DataManager.SetMoney(PriceKey, value);
     }
 
     /// <summary>The price the plate had when it was last shown while locked.</summary>
     public Money DefaultUnlockAmount
     {
-        get => ReadPrice(DefaultKey, default);
+        get => DataManager.ReadMoney(DefaultKey);
         set => DataManager.SetMoney(DefaultKey, value);
     }
 
@@ -154,11 +154,13 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
             StopReduceSound();
             return;
         }
-        unlockPrice -= detectableMoney;
-        manager.DetectMoney(detectableMoney);
-        // Saved with the balance of the same frame, so a kill keeps balance + remaining price.
+        // The last step takes only what is left of the price: a step larger than the rest must not overcharge.
+        var payment = detectableMoney.value > unlockPrice.value && unlockPrice.value > 0 ? unlockPrice : detectableMoney;
+        unlockPrice -= payment;
+        manager.DetectMoney(payment);
+        // Written in the frame the balance falls (the manager writes its balance at the end of it), so the
+        // file never holds one without the other.
         UnlockPrice = unlockPrice;
-        manager.SaveData();
         ShowPrice();
         if (ImproveGamePlay && _playerPosition != null && points.Length >= 2 && points[0] != null && points[1] != null)
             ObjectPooling.Instance?.GetBirdParticle(ObjectTypes.Cash, _playerPosition.Position + new Vector3(0f, 1.2f, 0f), points[0]!.Position, points[1]!.Position);
@@ -176,6 +178,7 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
     {
         DataManager.IsUnlocked(id, true);
         targetObject?.SetActive(true);
+        targetObject?.GetComponent<UnlockPopUp>()?.Play();
         TutorialHook();
         if (canShowNextArea) OpenNext();
         TutorialProgress();
@@ -231,6 +234,29 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
         StopReduceSound();
     }
 
+    /// <summary>
+    /// One payment of the whole balance, up to the remaining price (kept for the scene to bind; nothing calls it):
+    /// the shown price counts down to the new one over 2 s, and the part opens when nothing remains.
+    /// </summary>
+    public void DetectMoney()
+    {
+        var manager = GamePlayManager.Instance;
+        if (manager == null || !manager.IsHaveEnoughMoney()) return;
+        double before = unlockPrice.value;
+        var payment = new Money(Math.Min(manager.totalMoney.value, unlockPrice.value));
+        unlockPrice -= payment;
+        manager.DetectMoney(payment);
+        UnlockPrice = unlockPrice;
+        if (unlockPrice.value <= 0)
+        {
+            Unlock();
+            return;
+        }
+        if (unlockAmountText == null) return;
+        var text = unlockAmountText;
+        World.Tweens.Float((float)before, (float)unlockPrice.value, 2f, v => text.text = new Money(v).ConvertToString());
+    }
+
     private void OpenNext()
     {
         for (int i = 0; i < nextUnLocker.Length; i++) nextUnLocker[i]?.Open();
@@ -281,14 +307,5 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
         if (unlockAmountText == null || unlockPrice.value == _shownPrice) return;
         _shownPrice = unlockPrice.value;
         unlockAmountText.text = unlockPrice.ConvertToString();
-    }
-
-    private static Money ReadPrice(string key, Money fallback)
-    {
-        string text = DataManager.Store.GetString(key, "");
-        if (text.Length == 0) return fallback;
-        if (Money.TryFromJson(text, out var price) && double.IsFinite(price.value) && price.value >= 0) return price;
-        DataManager.Log.Write($"Saved price under '{key}' is not readable ('{text}'); using {fallback.value.ToString(CultureInfo.InvariantCulture)}");
-        return fallback;
     }
 }

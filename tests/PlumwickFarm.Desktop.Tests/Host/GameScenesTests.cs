@@ -71,6 +71,8 @@ public class GameScenesTests
     [InlineData(Key.D, -1f, 0f)]   // right on screen: −X in this view
     public void Farmer_walks_the_way_the_keys_point_on_screen_and_the_camera_follows(Key key, float dx, float dz)
     {
+        // A panel another test's world left open (the consent dialog of a start-up test) would hold the farmer.
+        while (PlumwickFarm.Ui.ModalPanels.Topmost is { } leftOpen) PlumwickFarm.Ui.ModalPanels.Closed(leftOpen);
         var world = new World(new WorldOptions { Seed = 2 });
         GameScenes.RegisterAll(world);
         world.Scenes.LoadScene(GameScenes.DefaultScene);

@@ -1,5 +1,8 @@
+using System.Numerics;
 using PlumwickFarm.Birds;
 using PlumwickFarm.Core;
+using PlumwickFarm.Production;
+using PlumwickFarm.Scenes;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
@@ -177,6 +180,30 @@ public class ShopTests : GameTest
         f.PutFarmer(shop.currencyStorage.Transform.Position);   // an empty pile pays nothing
         f.StepFrames(3);
         Assert.Equal(Money.Multiply(f.Manager.henSaleAmount, factor * banknotes), f.Manager.totalMoney);
+    }
+
+    // Each egg sale point has its own pile: a banknote picked up leaves the pile it lies on, whichever shop's sale
+    // point is current, so neither pile loses or keeps a banknote it should not.
+    [Fact]
+    public void An_egg_banknote_leaves_its_own_pile_not_the_current_shops()
+    {
+        EggSalePoint? near = null, far = null;
+        var f = PlayFixture.Start(improveGamePlay: true, extra: (scene, _) =>
+        {
+            near = ProductionBuilders.BuildEggSalePoint(scene, null, new EggSalePointLayout("NearSale", new Vector3(-14f, 0f, 12f), new Vector3(2f, 0f, 0f)), FarmPrefabs.Banknote(ObjectTypes.Egg));
+            far = ProductionBuilders.BuildEggSalePoint(scene, null, new EggSalePointLayout("FarSale", new Vector3(30f, 0f, 30f), new Vector3(2f, 0f, 0f)), FarmPrefabs.Banknote(ObjectTypes.Egg));
+        });
+        f.Shop!.eggSalePoint = far;
+        f.Manager.shopManager = f.Shop;
+        for (int i = 0; i < 3; i++) near!.cashStorage!.AddToStorage();
+        for (int i = 0; i < 2; i++) far!.cashStorage!.AddToStorage();
+
+        f.PutFarmer(near!.cashStorage!.Transform.Position);
+        f.StepFrames(3);
+
+        Assert.Empty(near.cashStorage.storage.SugarCaneStorage);
+        Assert.Equal(2, far!.cashStorage!.storage.SugarCaneStorage.Count);
+        Assert.Equal(Money.Multiply(f.Manager.eggSaleAmount, 3), f.Manager.totalMoney);
     }
 
     [Fact]

@@ -90,6 +90,24 @@ public class BoostTimerTests : GameTest
         Assert.Equal(300f, _store.GetFloat(Timer.LengthKeyPrefix + TimerName));
     }
 
+    // A boost already counting keeps its time left when the start moment it reads back on focus regain is damaged.
+    [Fact]
+    public void A_damaged_start_moment_on_focus_regain_leaves_the_time_left_unchanged()
+    {
+        var farm = ProductionFarm.Start(_store);
+        var hatcher = farm.AddHatcher();
+        farm.StepFrames(1);
+        hatcher.StartFastProduction();
+        farm.StepSeconds(100);
+        farm.World.Focus(false);
+        _store.SetString(Timer.StartKeyPrefix + TimerName, "not a date");
+
+        farm.World.Focus(true);
+
+        Assert.InRange(hatcher.speedBooster!.timer.TotalSeconds, 199.0, 201.0);
+        Assert.Contains(farm.Log.Lines, l => l.Contains("the time left stays", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("not a date")]
     [InlineData("2025-13-45T99:00:00Z")]

@@ -101,4 +101,25 @@ public class KilledGameTests : GameTest
         Assert.Equal(3, restored.totalObjectsProduced);
         Assert.Equal(0, restored.totalHensAvailable);
     }
+
+    // A rewarded burst of chicks is paid in full even when the game is killed halfway through it.
+    [Fact]
+    public void The_rest_of_a_chick_burst_comes_after_a_kill()
+    {
+        var store = new MemoryPrefsStore();
+        var first = ProductionFarm.Start(store);
+        PlumwickFarm.Services.Preferences.Instance.NumberOfChicks = 10;
+        var hatcher = first.AddHatcher();
+        first.StepFrames(1);
+        hatcher.SuperHenHatcher();
+        first.StepSeconds(1.0);
+        int released = first.Manager.totalHensAvailable;
+        Assert.InRange(released, 2, 9);
+        Singletons.ResetAll();
+
+        var second = ProductionFarm.Start(store, first.Clock);
+        second.AddHatcher();
+        second.StepSeconds(4.0);
+        Assert.Equal(10, second.Manager.totalHensAvailable);
+    }
 }

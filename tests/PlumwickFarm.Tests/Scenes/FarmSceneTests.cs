@@ -40,7 +40,8 @@ public class FarmSceneTests : GameTest
         Assert.Equal(improve, farm.Manager.improveGamePlay);
         Assert.Same(farm.Player.GameObject, farm.Manager.player);
         Assert.NotNull(farm.Shops[0]);
-        Assert.Equal(improve, farm.Shops[0]!.currencyStorage != null);
+        // Both rule sets have the butcher's cash pile: helpers' birds queue for it in either.
+        Assert.NotNull(farm.Shops[0]!.currencyStorage);
         var hens = farm.Manager.HensParent!.Transform;
         Assert.Equal(75, hens.ChildCount);
         world.StepSeconds(20, PlayFixture.Dt);

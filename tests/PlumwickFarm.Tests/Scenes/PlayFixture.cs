@@ -37,10 +37,10 @@ public sealed class PlayFixture
     }
 
     public static PlayFixture Start(bool improveGamePlay, Action<GamePlayManager>? configure = null, IPrefsStore? store = null,
-        bool withShop = true, Action<Scene, PlayFixture>? extra = null, int seed = 1)
+        bool withShop = true, Action<Scene, PlayFixture>? extra = null, int seed = 1, IClock? clock = null)
     {
         var log = new CaptureLogSink();
-        var world = new World(new WorldOptions { Seed = seed, Prefs = store ?? new MemoryPrefsStore(), Log = new Log(log) });
+        var world = new World(new WorldOptions { Seed = seed, Prefs = store ?? new MemoryPrefsStore(), Log = new Log(log), Clock = clock });
         var f = new PlayFixture(world, log);
         world.Scenes.Register("Play", scene => f.Build(scene, improveGamePlay, configure, withShop, extra));
         world.Scenes.LoadScene("Play");

@@ -124,4 +124,37 @@ public class NotificationTests : GameTest
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    private sealed class RecordingNotifier : ISystemNotifier
+    {
+        public readonly List<string> Shown = new();
+        public bool Show(string title, string text)
+        {
+            Shown.Add(title + ": " + text);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void While_minimised_a_reminder_that_falls_due_is_shown_once_by_the_desktop()
+    {
+        var store = new MemoryPrefsStore();
+        var notes = new LocalNotificationStore(null, new Log());
+        var run = SecondStart(store, notes, ServiceWorld.FirstLaunch);
+        var desktop = new RecordingNotifier();
+        GameServices.SystemNotifier = desktop;
+        run.World.Pause(true);
+        run.StepSeconds(2);
+        Assert.Empty(desktop.Shown);
+
+        run.Clock.Advance(TimeSpan.FromDays(1.2));
+        run.StepSeconds(2);
+        Assert.Equal(new[] { "Plumwick Farm: " + Preferences.Instance.Notification_1 }, desktop.Shown);
+        Assert.Equal(7, notes.Pending.Count);          // still scheduled while minimised
+
+        run.World.Pause(false);
+        run.StepSeconds(1);
+        Assert.Single(desktop.Shown);
+        Assert.Empty(notes.Pending);
+    }
 }

@@ -142,4 +142,20 @@ public class StartupTests : GameTest
         Assert.False(ModalPanels.AnyOpen);
         Assert.False(run.Ads.gdprChecking);
     }
+
+    [Fact]
+    public void Agree_works_with_the_pointer_while_time_is_frozen()
+    {
+        var run = ServiceWorld.Start(Consent(ConsentState.Applies));
+        run.StepSeconds(0.5);
+        var agree = run.World.Scenes.Find("GDPRCanvasSmart")!.Transform.Find("AgreeTerms/Agree")!.GameObject.GetComponent<UiImage>()!;
+        run.World.Ui.Layout();
+        var at = agree.ScreenRect.Center;
+        run.World.Input.PointerDown(at);
+        run.StepFrames(1);
+        run.World.Input.PointerUp(at);
+        run.StepFrames(1);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal(1, run.Store.GetInt("gdpr_accepted", 0));
+    }
 }
