@@ -120,18 +120,8 @@ public sealed class BoosterOfferStandIn : Component, IUiRewards
     /// <summary>The super-egg video closes its offer; the coop's eggs come from the production rewards.</summary>
     public void HideEggBoosterPanelAfterRv() { }
 
-    // The prize-doubling videos belong to the mini-games' prize panels (their own stand-in until the interface has them).
-    public void GetDoubleReward()
-    {
-        if (MiniGames.MiniGameManager.Instance?.prizes is { } prizes) prizes.GetDoubleReward();
-        else DataManager.Log.Write("Reward GetDoubleReward has no owner in this scene");
-    }
-
-    public void ClaimJackPotDoubleReward()
-    {
-        if (MiniGames.MiniGameManager.Instance?.prizes is { } prizes) prizes.ClaimJackPotDoubleReward();
-        else DataManager.Log.Write("Reward ClaimJackPotDoubleReward has no owner in this scene");
-    }
+    public void GetDoubleReward() => DataManager.Log.Write("Reward GetDoubleReward has no owner in this scene");
+    public void ClaimJackPotDoubleReward() => DataManager.Log.Write("Reward ClaimJackPotDoubleReward has no owner in this scene");
 
     private sealed class Panels : PlayerPanelsBase
     {

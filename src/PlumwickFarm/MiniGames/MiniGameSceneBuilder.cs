@@ -21,7 +21,6 @@ public static partial class MiniGameSceneBuilder
         public BallMovementMiniGame Ball = null!;
         public TradeMillMiniGame Treadmill = null!;
         public MiniGamePlayerMovement Runner = null!;
-        public MiniGamePrizePanels Prizes = null!;
         public UiButton SpinButton = null!, DropButton = null!;
     }
 

@@ -35,6 +35,8 @@ public static partial class FarmSceneBuilder
         public ChickHatcher?[] HatchersByKind = new ChickHatcher?[4];
         /// <summary>The heads-up display, panels, sound and vibration.</summary>
         public InterfaceBuilder.Built Interface = null!;
+        /// <summary>The building upgrade tabs on the farmer.</summary>
+        public UiController BuildingTabs = null!;
         public BoosterParts Boosters = null!;
         /// <summary>The money-paid plates by id.</summary>
         public ObjectUnLocker[] Plates = Array.Empty<ObjectUnLocker>();
@@ -135,6 +137,9 @@ public static partial class FarmSceneBuilder
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick, built.Coops);
+        built.BuildingTabs = InterfaceBuilder.AddBuildingTabs(scene, player.GameObject, built.UpgradePanel);
+        // Each part that appears (paid for now, or shown at load) counts towards the like and rate prompt.
+        for (int i = 0; i < built.UnlockGroups.Length; i++) built.UnlockGroups[i]?.AddComponent(new BasePopEffect());
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
         MiniGames.MiniGameSceneBuilder.AddTo(scene, built);

@@ -51,6 +51,8 @@ public class ProgressionBotTests : GameTest
     public void From_a_fresh_save_the_bot_pays_the_first_four_plates_buys_upgrades_and_opens_the_duck_farm(string scene)
     {
         var store = new MemoryPrefsStore();
+        // The like and rate prompt (it comes at the third part that appears) stays away from the bot's run.
+        store.SetInt(PlumwickFarm.Ui.RateUsManager.NotShowAgainKey, 1);
         var run = FarmRun.Load(scene, store);
         var bot = new FarmBot(run.World, run.Farm);
         var m = run.Manager;
