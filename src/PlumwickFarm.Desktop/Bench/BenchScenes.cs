@@ -20,7 +20,7 @@ public static class BenchScenes
     public const float MaxYardGrowth = 1.2f;
     public const int Buildings = 20;
 
-    public static readonly string[] Names = { Bench, Empty, Gallery, BoosterShowcase.Name };
+    public static readonly string[] Names = { Bench, Empty, Gallery, BoosterShowcase.Name, WorkerShowcase.Name };
     private static readonly string[] BenchLabels = { "0/10", "3/20", "5/10", "7/20", "9/10", "12/20", "10/10", "15/20", "2/10", "20/20" };
 
     public static void Register(World world, int birds = DefaultBirds)
@@ -29,6 +29,7 @@ public static class BenchScenes
         world.Scenes.Register(Empty, scene => AddCamera(scene));
         world.Scenes.Register(Gallery, BuildGallery);
         BoosterShowcase.Register(world);
+        WorkerShowcase.Register(world);
     }
 
     private static void BuildGallery(Scene scene)

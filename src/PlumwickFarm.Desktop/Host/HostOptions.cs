@@ -7,7 +7,7 @@ public sealed record HostOptions
 {
     public const string Usage =
         "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
-        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers]";
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers] [--verbose]";
     /// <summary>Most birds the bench scene can be asked for.</summary>
     public const int MaxBirds = 20000;
 
@@ -32,6 +32,8 @@ public sealed record HostOptions
     /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
     public bool UnlockAll { get; init; }
     public bool Help { get; init; }
+    /// <summary>Echo the whole log (and raylib's messages) on the console; without it the console stays quiet.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Development: every helper and robot the farm has places for is hired before the scene starts.</summary>
     public bool HireWorkers { get; init; }
 
@@ -47,6 +49,7 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--ads":
                     if (!Value(args, ref i, arg, out var adsText, out error)) return null;

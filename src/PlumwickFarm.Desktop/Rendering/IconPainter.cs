@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 
 namespace PlumwickFarm.Desktop.Rendering;
 
-/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game", "hire").</summary>
+/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game", "hire", "gear", "pause", "infinity", "magnet", "cloud").</summary>
 internal sealed class IconPainter
 {
     private static readonly RColor Magenta = new(255, 0, 255, 255);
@@ -61,6 +61,39 @@ internal sealed class IconPainter
             case "ad":
                 DrawRectangleRounded(new Rectangle(c.X - s, c.Y - s * 0.6f, s * 2f, s * 1.2f), 0.35f, 4, C(255, 170, 40, tint));
                 Label("AD", c, s * 0.9f, C(255, 255, 255, tint));
+                break;
+            case "gear":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    DrawLineEx(c + d * s * 0.45f, c + d * s * 0.95f, s * 0.32f, C(240, 240, 240, tint));
+                }
+                DrawCircleV(c, s * 0.68f, C(240, 240, 240, tint));
+                DrawCircleV(c, s * 0.3f, C(90, 90, 100, tint));
+                break;
+            case "pause":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.55f, c.Y - s * 0.65f, s * 0.38f, s * 1.3f), 0.4f, 4, C(240, 240, 240, tint));
+                DrawRectangleRounded(new Rectangle(c.X + s * 0.17f, c.Y - s * 0.65f, s * 0.38f, s * 1.3f), 0.4f, 4, C(240, 240, 240, tint));
+                break;
+            case "infinity":
+                DrawRing(c - new Vector2(s * 0.45f, 0), s * 0.22f, s * 0.42f, 0, 360, 24, C(255, 215, 70, tint));
+                DrawRing(c + new Vector2(s * 0.45f, 0), s * 0.22f, s * 0.42f, 0, 360, 24, C(255, 215, 70, tint));
+                break;
+            case "magnet":
+                DrawRing(c - new Vector2(0, s * 0.1f), s * 0.35f, s * 0.8f, 0, 180, 16, C(220, 50, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.7f, s * 0.45f, s * 0.6f), C(220, 50, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X + s * 0.35f, c.Y - s * 0.7f, s * 0.45f, s * 0.6f), C(220, 50, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.95f, s * 0.45f, s * 0.3f), C(230, 230, 235, tint));
+                DrawRectangleRec(new Rectangle(c.X + s * 0.35f, c.Y - s * 0.95f, s * 0.45f, s * 0.3f), C(230, 230, 235, tint));
+                break;
+            case "cloud":
+                DrawCircleV(c + new Vector2(-s * 0.4f, s * 0.1f), s * 0.42f, C(235, 242, 250, tint));
+                DrawCircleV(c + new Vector2(s * 0.05f, -s * 0.2f), s * 0.55f, C(235, 242, 250, tint));
+                DrawCircleV(c + new Vector2(s * 0.5f, s * 0.1f), s * 0.4f, C(235, 242, 250, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y, s * 0.9f, s * 0.5f), C(235, 242, 250, tint));
+                for (int i = -1; i <= 1; i++)
+                    DrawLineEx(c + new Vector2(i * s * 0.35f, s * 0.65f), c + new Vector2(i * s * 0.35f - s * 0.1f, s * 0.95f), MathF.Max(2f, s * 0.1f), C(90, 160, 240, tint));
                 break;
             case "upgrade":
                 DrawCircleV(c, s, C(120, 80, 220, tint));

@@ -20,14 +20,6 @@ public static class WorkerPrefabs
     /// <summary>World units: the helper's and the robot's detection radius.</summary>
     public const float DetectRadius = 3.5f;
 
-    public static readonly Color[] SlotColors =
-    {
-        Color.FromBytes(255, 150, 40),  // catcher: orange overalls
-        Color.FromBytes(60, 180, 110),  // coop helper: green
-        Color.FromBytes(170, 90, 210),  // incubator helper: purple
-    };
-    public static readonly Color RobotColor = Color.FromBytes(120, 200, 235);
-    public static readonly Color MaxSign = Color.FromBytes(230, 40, 50);
 
     public static string TagOf(int slot) => slot switch
     {
@@ -86,7 +78,8 @@ public static class WorkerPrefabs
         var geese = eggs ? Array.Empty<GameObject?>() : NetModels(scene, bag.Transform, ObjectTypes.Goose);
 
         var feather = Point(scene, root.Transform, "FeatherPoint", new Vector3(0f, 1.2f, -0.3f));
-        var maxTag = FarmPrefabs.ModelObject(scene, root.Transform, "MaxTag", ModelIds.Cube, MaxSign, new Vector3(0f, 2.5f, 0f), new Vector3(1f, 0.4f, 0.1f));
+        var maxTag = FarmSceneBuilder.PadLabel(scene, root.Transform, "MAX", "", 2.4f);
+        maxTag.Name = "MaxTag";
         maxTag.SetActive(false);
 
         var helper = new HelperScript

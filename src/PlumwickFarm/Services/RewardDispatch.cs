@@ -113,13 +113,13 @@ public static class RewardDispatch
     }
 
     public static void HireAnalyticalEventCall(int index, ILog log) =>
-        HelperEvent(index switch { 0 => "hire_helper1_withAd", 1 => "hire_helper2_withAd", 2 => "hire_helper3_withAd", _ => "" }, log);
+        HelperEvent(index, index switch { 0 => "hire_helper1_withAd", 1 => "hire_helper2_withAd", 2 => "hire_helper3_withAd", _ => "" }, log);
 
     public static void SpeedAnalyticalEventCall(int index, ILog log) =>
-        HelperEvent(index switch { 0 => "helper1_upgrade_speed_withAd", 1 => "helper2_upgrade_speed_withAd", 2 => "helper3_upgrade_speed_withAd", _ => "" }, log);
+        HelperEvent(index, index switch { 0 => "helper1_upgrade_speed_withAd", 1 => "helper2_upgrade_speed_withAd", 2 => "helper3_upgrade_speed_withAd", _ => "" }, log);
 
     public static void CapacityAnalyticalEventCall(int index, ILog log) =>
-        HelperEvent(index switch { 0 => "helper1_upgrade_capacity_withAd", 1 => "helper2_upgrade_capacity_withAd", 2 => "helper3_upgrade_capacity_withAd", _ => "" }, log);
+        HelperEvent(index, index switch { 0 => "helper1_upgrade_capacity_withAd", 1 => "helper2_upgrade_capacity_withAd", 2 => "helper3_upgrade_capacity_withAd", _ => "" }, log);
 
     /// <summary>The area names of the helper events by the interface's current area; null for any other index.</summary>
     public static string? AreaName(int areaIndex) => areaIndex switch
@@ -131,9 +131,12 @@ public static class RewardDispatch
         _ => null,
     };
 
-    private static void HelperEvent(string placement, ILog log)
+    // The area is the one the helper panel is open for (a hire point may stand outside its area's volume);
+    // without a panel owner, the interface's current area.
+    private static void HelperEvent(int slot, string placement, ILog log)
     {
-        var area = AreaName(RewardHooks.Ui.CurrentAreaIndex);
+        int index = RewardHooks.Helpers.AreaOf(slot);
+        var area = AreaName(index >= 0 ? index : RewardHooks.Ui.CurrentAreaIndex);
         if (area == null) return;
         AnalyticsHooks.Current.LogAd_hire_rewarded_shownEvent(placement, area);
         log.Write(placement + area);

@@ -58,6 +58,8 @@ public interface IHelperRewards
     void UpgradeHelperSpeedWithAd(int slot);
     void UpgradeHelperCapacityWithAd(int slot);
     bool OffersVideo(RewardType type) => true;
+    /// <summary>The area the slot's panel is open for (its rewards' reports name it); −1 when unknown.</summary>
+    int AreaOf(int slot) => -1;
 }
 
 /// <summary>

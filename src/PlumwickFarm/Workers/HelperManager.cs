@@ -168,6 +168,7 @@ public sealed class HelperManager : Component
         public void HireHelperWithAd(int slot) => Panel(slot)?.HireHelperWithAd(slot);
         public void UpgradeHelperSpeedWithAd(int slot) => Panel(slot)?.UpgradeHelperSpeedWithAd(slot);
         public void UpgradeHelperCapacityWithAd(int slot) => Panel(slot)?.UpgradeHelperCapacityWithAd(slot);
+        public int AreaOf(int slot) => Panel(slot)?.tempIndex ?? -1;
 
         public bool OffersVideo(RewardType type)
         {

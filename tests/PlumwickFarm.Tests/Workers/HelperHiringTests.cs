@@ -207,24 +207,28 @@ public class HelperHiringTests : GameTest
     }
 
     // A rewarded video, dispatched as the ads service does, pays the hire and the upgrades of the open panel's
-    // area without payment; the hire is reported with its placement and the panel's area.
+    // area without payment; the reports name the panel's area, not the one the farmer last walked into.
     [Fact]
-    public void Video_hires_and_upgrades_cost_nothing()
+    public void Video_hires_and_upgrades_cost_nothing_and_report_the_panels_area()
     {
         var store = new MemoryPrefsStore();
         var analytics = new WorkerAnalyticsLog();
         AnalyticsHooks.Current = analytics;
         var f = WorkerFarm.Load(store, hens: 0);
+        f.Manager.currentPlayerArea = 0;
         f.Manager.totalMoney = new Money(50);
-        Open(f, 0, 0);
+        Open(f, 0, 1);
         RewardDispatch.Dispatch(RewardType.HireHelperForCatchBirds, f.World.Log);
-        Open(f, 0, 0);
+        Open(f, 0, 1);
         RewardDispatch.Dispatch(RewardType.BirdHelperSpeed, f.World.Log);
         RewardDispatch.Dispatch(RewardType.BirdHelperCapacity, f.World.Log);
         Assert.Equal(50, f.Manager.totalMoney.value);
-        Assert.NotNull(f.Helpers.ActiveHelper(0, 0));
-        Assert.Equal(4, f.Helper(0, 0).maxPick);
-        Assert.Contains("hire_helper_withAd_0Area_0 hen_area", analytics.Hires);
+        Assert.NotNull(f.Helpers.ActiveHelper(0, 1));
+        Assert.Null(f.Helpers.ActiveHelper(0, 0));
+        Assert.Equal(4, f.Helper(0, 1).maxPick);
+        Assert.Equal(2, f.Helpers.helperPanel[0]!.CurrentSpeedLevel);
+        Assert.Equal(new[] { "hire_helper_withAd_0Area_1 duck_area", "hire_helper1_withAd duck_area",
+            "helper1_upgrade_speed_withAd duck_area", "helper1_upgrade_capacity_withAd duck_area" }, analytics.Hires.ToArray());
         Assert.Empty(analytics.Upgrades);
     }
 
