@@ -87,8 +87,8 @@ public static partial class FarmSceneBuilder
         edge.GameObject.SetActive(false);
 
         var arrowObject = scene.Create("TutorialArrow");
-        FarmPrefabs.ModelObject(scene, arrowObject.Transform, "Tip", ModelIds.Cone, ArrowTipColor, new Vector3(0f, 0.55f, 0f), new Vector3(1.1f, -1.1f, 1.1f));
-        FarmPrefabs.ModelObject(scene, arrowObject.Transform, "Shaft", ModelIds.Cylinder, ArrowColor, new Vector3(0f, 1.55f, 0f), new Vector3(0.45f, 0.6f, 0.45f));
+        FarmPrefabs.ModelObject(scene, arrowObject.Transform, "Tip", ModelIds.Cone, ArrowTipColor, new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, -1.4f, 1.4f));
+        FarmPrefabs.ModelObject(scene, arrowObject.Transform, "Shaft", ModelIds.Cylinder, ArrowColor, new Vector3(0f, 1.95f, 0f), new Vector3(0.55f, 0.75f, 0.55f));
         var arrow = arrowObject.AddComponent(new ArrowLookAt());
         arrowObject.SetActive(false);
         var edgeArrow = canvas.GameObject.AddComponent(new EdgeArrow { arrow = arrow, image = edge });

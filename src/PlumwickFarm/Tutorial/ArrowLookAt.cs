@@ -12,7 +12,7 @@ public sealed class ArrowLookAt : Component
 {
     public Transform? target;
     /// <summary>World units above the target's base.</summary>
-    public float height = 3.4f;
+    public float height = 5.4f;
     public float bobHeight = 0.35f, bobSpeed = 4f;
     /// <summary>Degrees per second about the vertical axis.</summary>
     public float spinSpeed = 90f;

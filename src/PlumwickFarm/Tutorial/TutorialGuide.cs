@@ -30,6 +30,8 @@ public abstract class TutorialGuide : Component
 
     /// <summary>True while a camera flight is under way (from its start to the return to the farmer).</summary>
     public bool IsFlying { get; private set; }
+    /// <summary>Camera flights begun since the start.</summary>
+    public int FlightCount { get; private set; }
     /// <summary>The transform the last flight went to.</summary>
     public Transform? FlightTarget { get; private set; }
 
@@ -117,6 +119,7 @@ public abstract class TutorialGuide : Component
         rig.target = t;
         rig.smoothTime = cameraMoveDelay;
         IsFlying = true;
+        FlightCount++;
         FlightTarget = t;
         Invoke(_backToPlayer!, FlightSeconds);
     }
