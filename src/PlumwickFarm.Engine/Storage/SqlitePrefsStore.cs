@@ -163,7 +163,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IPrefsStore, IDisposabl
     }
 
     /// <summary>What a failure means for the player, in a few words.</summary>
-    internal static string Reason(Exception e) => e switch
+    public static string Reason(Exception e) => e switch
     {
         SqliteException s => s.SqliteErrorCode switch
         {

@@ -57,6 +57,34 @@ public static class SaveTransfer
     }
 
     /// <summary>
+    /// Writes <paramref name="store"/> into the folder of its save file as "save-export-" + the UTC time + ".json"
+    /// (the pause menu's "Export save"); the full path, or null with <paramref name="error"/> for the player.
+    /// </summary>
+    public static string? ExportBesideSave(IPrefsStore store, DateTime utcNow, out string error)
+    {
+        error = "";
+        if (store is not SqlitePrefsStore { FilePath: { } savePath } sqlite || !sqlite.IsPersistent)
+        {
+            error = "progress is kept in memory only";
+            return null;
+        }
+        string folder = Path.GetDirectoryName(savePath)!;
+        string path = Path.Combine(folder, "save-export-" + utcNow.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + ".json");
+        try
+        {
+            string temp = path + ".tmp";
+            File.WriteAllText(temp, ToJson(sqlite.ListValues()));
+            File.Move(temp, path, overwrite: true);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = SqlitePrefsStore.Reason(e);
+            return null;
+        }
+    }
+
+    /// <summary>
     /// The values of an exported save; false, no values and <paramref name="error"/> (naming the key where there is one)
     /// when the text is not such a file or any value would not pass the checks of loading.
     /// </summary>
