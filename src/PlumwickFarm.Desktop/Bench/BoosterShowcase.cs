@@ -32,7 +32,7 @@ public static class BoosterShowcase
         protected override void Start()
         {
             BoosterManager.ShowBooster = 1;
-            farm.Manager.totalMoney = new Money(50000);
+            farm.Manager.UpdateMoney(new Money(50000));
             farm.Manager.totalPickLimit = 40;
             var pets = farm.Boosters.Pets;
             // The pets wait in the pet shop's part, locked on a fresh save: they come out of it for the show.

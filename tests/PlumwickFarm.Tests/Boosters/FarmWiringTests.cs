@@ -83,3 +83,30 @@ public class BoosterAllocationTests : GameTest
         Assert.True(parts.Manager.isInfinityBoosterActive);
     }
 }
+
+/// <summary>The dog's bonus in the farmer's speed, through the farm's upgrade manager.</summary>
+public class DogSpeedTests : GameTest
+{
+    [Fact]
+    public void The_dog_adds_its_share_of_the_farmers_speed_until_its_time_is_up()
+    {
+        var world = new World(new WorldOptions { Seed = 7 });
+        FarmScenes.Register(world);
+        world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
+        world.StepFrames(2, BoosterFarm.Dt);
+        var farm = FarmSceneBuilder.Last!;
+        var player = farm.Player;
+        float speed = player.speed;
+        Assert.True(speed > 0f);
+        Assert.Equal(0f, player.additionalSpeed);
+
+        farm.Manager.totalMoney = new Money(1e6);
+        Assert.True(farm.Boosters.Pets.HireDog());
+        Assert.Equal(speed * 0.25f, player.additionalSpeed, 3);
+        Assert.Equal(speed * 1.25f, player.TopSpeed - player.extraSpeed, 3);
+
+        world.StepSeconds(600.5, BoosterFarm.Dt);
+        Assert.False(DataManager.IsDogEnable);
+        Assert.Equal(0f, player.additionalSpeed);
+    }
+}
