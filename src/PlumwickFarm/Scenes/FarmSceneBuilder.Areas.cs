@@ -121,6 +121,13 @@ public static partial class FarmSceneBuilder
         var area = scene.Create("ShopArea", root.Transform);
         area.AddComponent(new BoxCollider { isTrigger = true, size = layout.shopAreaSize, center = new Vector3(0f, 1f, 2f) });
         area.AddComponent(new CurrentShopArea { currentShop = shop });
+        if (layout.slot == 0)
+        {
+            // The main shop's volume also slides in the farmer's upgrade button.
+            var tab = scene.Create("MainLand1Shop", root.Transform);
+            tab.Tag = "MainLand1Shop";
+            tab.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(8f, 2f, 6f), center = new Vector3(0f, 1f, 3f) });
+        }
 
         shop.storage = Pile(scene, root.Transform, "QueuePile", layout.queuePileOffset,
             FarmPrefabs.Plain("queued " + layout.cashKind, FarmPrefabs.BirdModel(layout.cashKind), FarmColors.ForKind(layout.cashKind), 0.8f),

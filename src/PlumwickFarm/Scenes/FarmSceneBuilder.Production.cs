@@ -21,11 +21,13 @@ public static partial class FarmSceneBuilder
             {
                 case BuildingKinds.Coop:
                     var coop = BuildCoop(scene, b);
+                    UpgradeTab(scene, coop.Transform, "CoopArea" + (area.index + 1), new Vector3(0f, 1f, 5.4f), new Vector3(9f, 2f, 3.6f));
                     IntoGroup(built, coop.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
                     built.Coops.Add(coop);
                     break;
                 case BuildingKinds.Hatcher:
                     var hatcher = BuildHatcher(scene, b);
+                    UpgradeTab(scene, hatcher.Transform, "ChickenHatcher" + (area.index + 1), new Vector3(0f, 1f, 2.8f), new Vector3(5f, 2f, 3f));
                     IntoGroup(built, hatcher.GameObject, b.unlockId >= 0 ? b.unlockId : area.unlockId);
                     built.Hatchers.Add(hatcher);
                     break;
@@ -42,6 +44,18 @@ public static partial class FarmSceneBuilder
                     throw new ArgumentException("Unknown building kind \"" + b.kind + "\" of " + b.name, nameof(area));
             }
         }
+    }
+
+    /// <summary>
+    /// The volume in front of a building whose tag ("CoopArea1"…"CoopArea4", "ChickenHatcher1"…"ChickenHatcher4", by
+    /// area index + 1) tells the interface which building's upgrade tab to slide in. It lives inside the building,
+    /// so a tab for a closed building cannot open.
+    /// </summary>
+    private static void UpgradeTab(Scene scene, Transform building, string tag, Vector3 center, Vector3 size)
+    {
+        var tab = scene.Create("UpgradeTab", building);
+        tab.Tag = tag;
+        tab.AddComponent(new BoxCollider { isTrigger = true, size = size, center = center });
     }
 
     /// <summary>The icon of a coop's intake kind (mixed intakes show the first kind).</summary>

@@ -154,8 +154,10 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
             StopReduceSound();
             return;
         }
-        unlockPrice -= detectableMoney;
-        manager.DetectMoney(detectableMoney);
+        // The last step takes only what is left of the price: a step larger than the rest must not overcharge.
+        var payment = detectableMoney.value > unlockPrice.value && unlockPrice.value > 0 ? unlockPrice : detectableMoney;
+        unlockPrice -= payment;
+        manager.DetectMoney(payment);
         // Written in the frame the balance falls (the manager writes its balance at the end of it), so the
         // file never holds one without the other.
         UnlockPrice = unlockPrice;
@@ -230,6 +232,29 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
             Unlock();
         }
         StopReduceSound();
+    }
+
+    /// <summary>
+    /// One payment of the whole balance, up to the remaining price (kept for the scene to bind; nothing calls it):
+    /// the shown price counts down to the new one over 2 s, and the part opens when nothing remains.
+    /// </summary>
+    public void DetectMoney()
+    {
+        var manager = GamePlayManager.Instance;
+        if (manager == null || !manager.IsHaveEnoughMoney()) return;
+        double before = unlockPrice.value;
+        var payment = new Money(Math.Min(manager.totalMoney.value, unlockPrice.value));
+        unlockPrice -= payment;
+        manager.DetectMoney(payment);
+        UnlockPrice = unlockPrice;
+        if (unlockPrice.value <= 0)
+        {
+            Unlock();
+            return;
+        }
+        if (unlockAmountText == null) return;
+        var text = unlockAmountText;
+        World.Tweens.Float((float)before, (float)unlockPrice.value, 2f, v => text.text = new Money(v).ConvertToString());
     }
 
     private void OpenNext()

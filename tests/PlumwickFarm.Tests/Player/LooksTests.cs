@@ -85,6 +85,42 @@ public class LooksTests : GameTest
         Assert.Equal(4, DataManager.PlayerCurrentLevel);
     }
 
+    // A look change redraws the bird counters with what the farmer carries, not with 0.
+    [Fact]
+    public void A_look_change_redraws_the_counters_with_the_carried_birds()
+    {
+        var run = FarmRun.Load(FarmScenes.NewGamePlay, new MemoryPrefsStore());
+        run.Manager.totalHensPicked = 3;
+        run.Manager.totalGoosePicked = 2;
+        var ui = new RecordingUi();
+        PlumwickFarm.Ui.UiHooks.Current = ui;
+        run.Farm.Upgrades.UpdatePlayerLook();
+        Assert.Equal(new[] { (ObjectTypes.Hen, 3), (ObjectTypes.Duck, 0), (ObjectTypes.Goose, 2), (ObjectTypes.Turkey, 0) }, ui.Updates);
+    }
+
+    // Coins that land on the ground stop there.
+    [Fact]
+    public void A_coin_landing_on_ground_stops_falling()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var scene = world.CreateScene("Ground");
+        var ground = scene.Create("Ground");
+        ground.AddComponent(new BoxCollider { isTrigger = true, size = new System.Numerics.Vector3(10f, 1f, 10f) });
+        ground.AddComponent(new GroundManage());
+        var coin = scene.Create("Coin");
+        coin.Tag = GroundManage.CoinsTag;
+        coin.Transform.Position = new System.Numerics.Vector3(0f, 3f, 0f);
+        var body = coin.AddComponent(new Body { useGravity = true });
+        coin.AddComponent(new SphereCollider { radius = 0.2f });
+        var other = scene.Create("Pebble");
+        other.Transform.Position = new System.Numerics.Vector3(2f, 3f, 0f);
+        var pebble = other.AddComponent(new Body { useGravity = true });
+        other.AddComponent(new SphereCollider { radius = 0.2f });
+        world.StepSeconds(2, 1f / 60f);
+        Assert.True(body.isKinematic);
+        Assert.False(pebble.isKinematic);
+    }
+
     [Fact]
     public void The_dog_pet_adds_a_share_of_the_speed_and_its_end_takes_every_bonus_away()
     {

@@ -136,6 +136,9 @@ public class FarmLayoutTests : GameTest
             var coopLayout = layout.areas[a].buildings.Single(b => b.kind == BuildingKinds.Coop);
             Assert.Same(farm.UnlockGroups[coopLayout.unlockId].Transform, farm.Coops[a].Transform.Parent);
             Assert.False(farm.Coops[a].GameObject.ActiveInHierarchy);
+            // The interface's upgrade tabs, by area index + 1, inside their buildings.
+            Assert.Equal("CoopArea" + (a + 1), farm.Coops[a].Transform.Find("UpgradeTab")!.GameObject.Tag);
+            Assert.Equal("ChickenHatcher" + (a + 1), farm.Hatchers[a].Transform.Find("UpgradeTab")!.GameObject.Tag);
         }
         Assert.Equal(farm.Plates.Length, farm.Manager.objectUnLockers.Length);
         for (int i = 0; i < farm.Plates.Length; i++) Assert.Same(farm.Plates[i], farm.Manager.objectUnLockers[i]);

@@ -15,7 +15,7 @@ namespace PlumwickFarm.Tests.Scenes;
 // into the balance) pays for the rest, since the farm's 75 hens would not.
 public class ProgressionBotTests : GameTest
 {
-    private const double Prize = 60000;
+    private const double Prize = 100000;
 
     /// <summary>Catches ten hens and sells them; under the newer rule set also picks up the butcher's banknotes.</summary>
     private static void EarnOneLoad(FarmRun run, FarmBot bot)
@@ -40,7 +40,7 @@ public class ProgressionBotTests : GameTest
         var plate = run.Farm.Plates[id];
         Assert.True(plate.GameObject.ActiveSelf, $"plate {id} is not shown");
         double price = plate.unlockPrice.value;
-        Assert.True(bot.WalkTo(plate.Transform.Position with { Y = 0f }, maxSeconds: 40), $"could not reach plate {id}");
+        Assert.True(bot.WalkTo(plate.Transform.Position with { Y = 0f }, maxSeconds: 40), $"could not reach plate {id} from {bot.FarmerPosition}, modal {ModalPanels.AnyOpen}, speed {run.Farm.Player.speed}");
         Assert.True(bot.WaitUntil(() => DataManager.IsUnlocked(id), 60), $"plate {id} is still at {plate.unlockPrice.value}");
         return price;
     }
@@ -48,9 +48,11 @@ public class ProgressionBotTests : GameTest
     [Theory]
     [InlineData(FarmScenes.NewGamePlay2)]
     [InlineData(FarmScenes.NewGamePlay)]
-    public void From_a_fresh_save_the_bot_pays_the_first_four_plates_and_buys_upgrades(string scene)
+    public void From_a_fresh_save_the_bot_pays_the_first_four_plates_buys_upgrades_and_opens_the_duck_farm(string scene)
     {
         var store = new MemoryPrefsStore();
+        // The like and rate prompt (it comes at the third part that appears) stays away from the bot's run.
+        store.SetInt(PlumwickFarm.Ui.RateUsManager.NotShowAgainKey, 1);
         var run = FarmRun.Load(scene, store);
         var bot = new FarmBot(run.World, run.Farm);
         var m = run.Manager;
@@ -91,7 +93,16 @@ public class ProgressionBotTests : GameTest
         Assert.Equal(15, m.totalPickLimit);
         Assert.Equal(6.1f, run.Farm.Player.speed, 4);
         int nextPlate = plates.plates[order[3]].next[0];
+        Assert.Equal(FarmLayouts.Ids.DuckArea, nextPlate);
         Assert.True(run.Farm.Plates[nextPlate].GameObject.ActiveSelf);
+
+        // The duck farm: paid at its gate, then walked into; its ducks are there.
+        spent += PayPlate(run, bot, nextPlate);
+        Assert.Equal(earned + Prize - spent, m.totalMoney.value, 6);
+        bot.Wait(3);
+        Assert.True(bot.WalkTo(new Vector3(28f, 0f, -8f), maxSeconds: 40), $"could not walk into the duck farm; at {bot.FarmerPosition}");
+        Assert.True(m.isDuckAreaUnlocked);
+        Assert.True(m.DucksParent!.Transform.ChildCount > 0);
         FarmRun.Kill();
 
         var again = FarmRun.Load(scene, store);
@@ -103,7 +114,8 @@ public class ProgressionBotTests : GameTest
             Assert.False(again.Farm.Plates[id].GameObject.ActiveSelf);
             Assert.True(again.Farm.UnlockGroups[id].ActiveSelf);
         }
-        Assert.True(again.Farm.Plates[nextPlate].GameObject.ActiveSelf);
+        Assert.False(again.Farm.Plates[nextPlate].GameObject.ActiveSelf);
+        Assert.True(again.Farm.UnlockGroups[nextPlate].ActiveSelf);
         Assert.True(again.Farm.Coops[0].IsActiveAndEnabled);
         Assert.True(again.Farm.Hatchers[0].IsActiveAndEnabled);
     }

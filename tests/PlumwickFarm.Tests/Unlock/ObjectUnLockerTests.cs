@@ -126,6 +126,19 @@ public class ObjectUnLockerTests : GameTest
         Assert.True(plate.unlockPrice.value < price - step);
     }
 
+    // A step larger than what is left of the price takes only the rest.
+    [Fact]
+    public void The_last_step_takes_only_what_is_left_of_the_price()
+    {
+        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var plate = First(run);
+        run.SetMoney(1e6);
+        plate.unlockPrice = new Money(plate.detectableMoney.value * 2.5);
+        for (int i = 0; i < 3; i++) plate.ReduceAmount();
+        Assert.True(DataManager.IsUnlocked(plate.id));
+        Assert.Equal(1e6 - plate.detectableMoney.value * 2.5, run.Manager.totalMoney.value, 6);
+    }
+
     [Fact]
     public void A_price_that_reaches_exactly_0_unlocks_on_that_step()
     {
@@ -138,6 +151,25 @@ public class ObjectUnLockerTests : GameTest
         plate.ReduceAmount();
         Assert.Equal(0, plate.unlockPrice.value);
         Assert.True(DataManager.IsUnlocked(plate.id));
+    }
+
+    // The one-payment form (no caller in the game): it takes at most the remaining price, and opens the part when
+    // that is all of it, so the balance never pays more than the plate asks.
+    [Theory]
+    [InlineData(3000.0, 7000.0, 0.0, false)]
+    [InlineData(25000.0, 0.0, 15000.0, true)]
+    public void One_payment_of_the_balance_takes_at_most_the_rest_of_the_price(double balance, double rest, double left, bool opened)
+    {
+        var run = FarmRun.Load(FarmScenes.NewGamePlay2, new MemoryPrefsStore());
+        var plate = First(run);
+        Assert.Equal(10000, plate.unlockPrice.value);
+        run.SetMoney(balance);
+        plate.DetectMoney();
+        Assert.Equal(rest, Math.Max(0, plate.unlockPrice.value));
+        Assert.Equal(left, run.Manager.totalMoney.value);
+        Assert.Equal(opened, DataManager.IsUnlocked(plate.id));
+        run.StepSeconds(2.5);
+        if (!opened) Assert.Equal(plate.unlockPrice.ConvertToString(), plate.unlockAmountText!.text);
     }
 
     // Each of the first unlocks moves the saved tutorial step on, whatever the plate; the area kinds also tell
