@@ -57,6 +57,8 @@ public static partial class FarmSceneBuilder
         public FarmLayout Layout = null!;
         /// <summary>Helpers, robots, their hire points and panels.</summary>
         public WorkerSceneBuilder.BuiltWorkers Workers = null!;
+        /// <summary>The tutorial of the scene's rule set with its panel and arrows.</summary>
+        public BuiltTutorial Tutorial = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -68,7 +70,6 @@ public static partial class FarmSceneBuilder
         BuildGround(scene, layout);
         built.CoinBurst = scene.Create("CoinBurst").AddComponent(new CoinBurst());
         scene.Create("DataManager").AddComponent(new DataManager());
-        scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
         built.Pool = scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
         // Prices the plates in its Awake, before the gameplay manager reopens paid ones.
         built.Prices = scene.Create("AreaManager").AddComponent(new AreaManager { improveGamePlay = layout.improveGamePlay });
@@ -140,6 +141,7 @@ public static partial class FarmSceneBuilder
         built.BuildingTabs = InterfaceBuilder.AddBuildingTabs(scene, player.GameObject, built.UpgradePanel);
         // Each part that appears (paid for now, or shown at load) counts towards the like and rate prompt.
         for (int i = 0; i < built.UnlockGroups.Length; i++) built.UnlockGroups[i]?.AddComponent(new BasePopEffect());
+        built.Tutorial = BuildTutorial(scene, layout, built);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
         MiniGames.MiniGameSceneBuilder.AddTo(scene, built);

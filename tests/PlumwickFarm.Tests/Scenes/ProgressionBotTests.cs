@@ -40,7 +40,7 @@ public class ProgressionBotTests : GameTest
         var plate = run.Farm.Plates[id];
         Assert.True(plate.GameObject.ActiveSelf, $"plate {id} is not shown");
         double price = plate.unlockPrice.value;
-        Assert.True(bot.WalkTo(plate.Transform.Position with { Y = 0f }, maxSeconds: 40), $"could not reach plate {id}");
+        Assert.True(bot.WalkTo(plate.Transform.Position with { Y = 0f }, maxSeconds: 40), $"could not reach plate {id} from {bot.FarmerPosition}, modal {ModalPanels.AnyOpen}, speed {run.Farm.Player.speed}");
         Assert.True(bot.WaitUntil(() => DataManager.IsUnlocked(id), 60), $"plate {id} is still at {plate.unlockPrice.value}");
         return price;
     }
