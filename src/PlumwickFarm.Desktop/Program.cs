@@ -30,6 +30,14 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ExportSave != null || options.ImportSave != null)
+        {
+            string saveDir = HostStorage.ResolveDataDir(options.DataDir);
+            var saveLog = HostStorage.OpenLog(saveDir, options.Verbose);
+            return options.ExportSave != null
+                ? SaveCommands.Export(saveDir, options.ExportSave, saveLog, Console.Out)
+                : SaveCommands.Import(saveDir, options.ImportSave!, saveLog, Console.Out);
+        }
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);

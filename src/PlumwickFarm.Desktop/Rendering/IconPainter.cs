@@ -145,10 +145,31 @@ internal sealed class IconPainter
                 break;
             default:
                 if (BoosterIcons.Draw(icon, c, s, tint, Label)) break;
+                if (EdgeArrow(icon, c, s, tint)) break;
                 if (_reported.Add(icon)) _log.Write($"Unknown icon '{icon}'.");
                 DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Magenta);
                 break;
         }
+    }
+
+    /// <summary>"edge-arrow-N": a bright arrow pointing N sixteenths of a turn clockwise from right.</summary>
+    private static bool EdgeArrow(string icon, Vector2 c, float s, RColor tint)
+    {
+        const string prefix = "edge-arrow-";
+        if (!icon.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        if (!int.TryParse(icon.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return false;
+        float a = n * MathF.PI / 8f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var side = new Vector2(-d.Y, d.X);
+        DrawCircleV(c, s, new RColor((byte)20, (byte)24, (byte)36, (byte)140).Times(tint));
+        var tip = c + d * s * 0.85f;
+        var back = c - d * s * 0.15f;
+        // Triangles wound counter-clockwise on screen, as the drawing call wants.
+        DrawTriangle(tip, back - side * s * 0.62f, back + side * s * 0.62f, C(255, 210, 40, tint));
+        DrawTriangle(tip, back + side * s * 0.62f, back - side * s * 0.62f, C(255, 210, 40, tint));
+        var tail0 = back - d * s * 0.55f;
+        DrawLineEx(tail0, back, MathF.Max(2f, s * 0.34f), C(255, 150, 20, tint));
+        return true;
     }
 
     private static void Bird(Vector2 c, float s, RColor tint, RColor body, RColor comb, RColor beak)

@@ -319,7 +319,7 @@ public sealed class MiniGameManager : Component
             }
         }
         if (isRotate && Rig is { } rig) rig.rotationOffset = offSet;
-        if (_current != MiniGameKind.None && World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == _running) LeaveGame();
+        if (_current != MiniGameKind.None && World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == _running && ModalPanels.ClaimBack(World)) LeaveGame();
         ReadGameKeys();
     }
 

@@ -35,6 +35,8 @@ public static partial class FarmSceneBuilder
         public ChickHatcher?[] HatchersByKind = new ChickHatcher?[4];
         /// <summary>The heads-up display, panels, sound and vibration.</summary>
         public InterfaceBuilder.Built Interface = null!;
+        /// <summary>The building upgrade tabs on the farmer.</summary>
+        public UiController BuildingTabs = null!;
         public BoosterParts Boosters = null!;
         /// <summary>The money-paid plates by id.</summary>
         public ObjectUnLocker[] Plates = Array.Empty<ObjectUnLocker>();
@@ -55,6 +57,8 @@ public static partial class FarmSceneBuilder
         public FarmLayout Layout = null!;
         /// <summary>Helpers, robots, their hire points and panels.</summary>
         public WorkerSceneBuilder.BuiltWorkers Workers = null!;
+        /// <summary>The tutorial of the scene's rule set with its panel and arrows.</summary>
+        public BuiltTutorial Tutorial = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -66,7 +70,6 @@ public static partial class FarmSceneBuilder
         BuildGround(scene, layout);
         built.CoinBurst = scene.Create("CoinBurst").AddComponent(new CoinBurst());
         scene.Create("DataManager").AddComponent(new DataManager());
-        scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
         built.Pool = scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
         // Prices the plates in its Awake, before the gameplay manager reopens paid ones.
         built.Prices = scene.Create("AreaManager").AddComponent(new AreaManager { improveGamePlay = layout.improveGamePlay });
@@ -135,6 +138,10 @@ public static partial class FarmSceneBuilder
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
         built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick, built.Coops);
+        built.BuildingTabs = InterfaceBuilder.AddBuildingTabs(scene, player.GameObject, built.UpgradePanel);
+        // Each part that appears (paid for now, or shown at load) counts towards the like and rate prompt.
+        for (int i = 0; i < built.UnlockGroups.Length; i++) built.UnlockGroups[i]?.AddComponent(new BasePopEffect());
+        built.Tutorial = BuildTutorial(scene, layout, built);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
         MiniGames.MiniGameSceneBuilder.AddTo(scene, built);

@@ -199,12 +199,14 @@ public static partial class InterfaceBuilder
 
     private static PauseMenu BuildPauseMenu(Transform parent, GameObject host)
     {
-        var panel = Frame(parent, "PauseMenu", new Vector2(440f, 420f), "Paused");
+        var panel = Frame(parent, "PauseMenu", new Vector2(680f, 560f), "Paused");
         var f = panel.Frame;
         var resume = UiBuilder.Button(f, "Resume", "Resume", UiAnchor.Top, new Vector2(300f, 70f), new Vector2(0f, 120f), Green);
         var settings = UiBuilder.Button(f, "Settings", "Settings", UiAnchor.Top, new Vector2(300f, 70f), new Vector2(0f, 210f), Orange);
-        var quit = UiBuilder.Button(f, "Quit", "Quit", UiAnchor.Top, new Vector2(300f, 70f), new Vector2(0f, 300f), Color.FromBytes(220, 90, 80));
-        return host.AddComponent(new PauseMenu { panel = panel, resumeButton = resume, settingsButton = settings, quitButton = quit });
+        var export = UiBuilder.Button(f, "ExportSave", "Export save", UiAnchor.Top, new Vector2(300f, 70f), new Vector2(0f, 300f), Orange);
+        var quit = UiBuilder.Button(f, "Quit", "Quit", UiAnchor.Top, new Vector2(300f, 70f), new Vector2(0f, 390f), Color.FromBytes(220, 90, 80));
+        var exportText = UiBuilder.Text(f, "ExportText", "", 16f, Color.FromBytes(90, 70, 50), UiAnchor.Top, new Vector2(640f, 60f), new Vector2(0f, 470f));
+        return host.AddComponent(new PauseMenu { panel = panel, resumeButton = resume, settingsButton = settings, exportButton = export, quitButton = quit, exportText = exportText });
     }
 
     // ---- shared pieces ----

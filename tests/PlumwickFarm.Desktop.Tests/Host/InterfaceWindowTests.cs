@@ -69,6 +69,13 @@ public class InterfaceWindowTests
             AssertCentreIsPanel(Path.Combine(dir, "offer.png"));
             ui.DeActiveMagneticBoosterPanel();
 
+            var tabs = farm.BuildingTabs;
+            tabs.ActiveCurrentBottomTab(0);
+            tabs.ShowButton(tabs.coopAreaUpgradeButton[0]!, false);
+            Frames(window, world, 30, Path.Combine(dir, "tabs.png"));
+            tabs.HideButton(tabs.coopAreaUpgradeButton[0]!, false);
+            Frames(window, world, 30);
+
             ui.CalculateJackPortReward(new PlumwickFarm.Core.Money(2500));
             ui.EnableCongratsPanel();
             Frames(window, world, 30, Path.Combine(dir, "prize.png"));

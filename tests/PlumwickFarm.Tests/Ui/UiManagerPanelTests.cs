@@ -138,6 +138,38 @@ public class UiManagerPanelTests : GameTest
     }
 
     [Fact]
+    public void Export_save_in_the_pause_menu_writes_a_dated_file_beside_the_save_that_reads_back_whole_and_says_where()
+    {
+        var farm = UiFarm.Start();
+        farm.Ui.MenuButton.Click();
+        farm.Ui.PauseMenu.exportButton!.Click();
+        Assert.StartsWith("Export failed: progress is kept in memory only", farm.Ui.PauseMenu.exportText!.text);
+
+        var dir = Directory.CreateTempSubdirectory("plumwick-pause-export-").FullName;
+        try
+        {
+            using (var store = SqlitePrefsStore.Open(dir, new Log()))
+            {
+                DataManager.Use(store, new Log());
+                DataManager.TotalMoney = new Money(321.5);
+                store.SetInt("TotalObjectshens", 12);
+                farm.Ui.PauseMenu.exportButton.Click();
+                var file = Assert.Single(Directory.GetFiles(dir, "save-export-*.json"));
+                Assert.Equal("Saved to " + file, farm.Ui.PauseMenu.exportText.text);
+                Assert.True(SaveTransfer.TryRead(File.ReadAllText(file), out var values, out string error), error);
+                var expected = store.ListValues();
+                Assert.Equal(expected.Count, values.Count);
+                for (int i = 0; i < values.Count; i++) Assert.True(expected[i].SameAs(values[i]));
+            }
+        }
+        finally
+        {
+            DataManager.Use(new MemoryPrefsStore(), new Log());
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Minimising_stops_the_world_and_mutes_and_restoring_resumes_focus_loss_only_mutes_unless_switched_off()
     {
         var farm = UiFarm.Start();
@@ -182,5 +214,19 @@ public class UiManagerPanelTests : GameTest
         second.World.Input.SetKey(Key.W, true);
         second.StepSeconds(0.3);
         Assert.NotEqual(start, second.Farm.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void One_Esc_closes_one_panel_even_when_that_panel_reads_the_key_itself()
+    {
+        var farm = UiFarm.Start(unlockAll: true);
+        PlayerPanelHooks.Current.OpenMiniGamePanel(1);       // the mini-game's own entry panel
+        farm.StepFrames(2);
+        Assert.True(ModalPanels.AnyOpen);
+        farm.Press(Key.Escape);
+        Assert.False(ModalPanels.AnyOpen);
+        Assert.False(farm.Ui.PauseMenu.IsOpen);
+        farm.Press(Key.Escape);
+        Assert.True(farm.Ui.PauseMenu.IsOpen);
     }
 }
