@@ -30,6 +30,14 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ExportSave != null || options.ImportSave != null)
+        {
+            string saveDir = HostStorage.ResolveDataDir(options.DataDir);
+            var saveLog = HostStorage.OpenLog(saveDir, options.Verbose);
+            return options.ExportSave != null
+                ? SaveCommands.Export(saveDir, options.ExportSave, saveLog, Console.Out)
+                : SaveCommands.Import(saveDir, options.ImportSave!, saveLog, Console.Out);
+        }
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -37,7 +45,7 @@ public static class Program
         }
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
-        var log = HostStorage.OpenLog(dataDir);
+        var log = HostStorage.OpenLog(dataDir, options.Verbose);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
@@ -47,7 +55,9 @@ public static class Program
 
         using var signals = QuitSignals.Listen();
         GameServices.RequestQuit = signals.Request;
-        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir);
+        IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir, options.Verbose);
+        // The game's vibrations rumble a connected gamepad where the platform allows it.
+        if (window is RaylibWindow) VibrationDevice.Current = new GamepadRumble();
         World world;
         try { world = prepared.GetAwaiter().GetResult(); }
         catch
@@ -109,6 +119,7 @@ public static class Program
         PlumwickFarm.Unlock.UnlockAll.ForThisRun = options.UnlockAll;
         if (!world.Scenes.IsRegistered(scene)) return world;
         log.Write($"{GameInfo.Title}: scene {scene}, seed {seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+        if (!options.Verbose && !options.Bench) Console.WriteLine($"{GameInfo.Title}: saves and log in {dataDir} (--verbose echoes the log here).");
         // The loading scene holds the run's services (analytics, remote settings, ads, notifications); a scene started
         // directly gets them in the persistent scene first. Values fetched from remote-config.json apply from the next run.
         if (Array.IndexOf(GameScenes.Names, scene) >= 0 && !options.Bench) StartupServices.EnsureCreated(world);

@@ -65,6 +65,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         var rendered = new short[SoundSynth.ClipNames.Length][];
         for (int i = 0; i < rendered.Length; i++) rendered[i] = SoundSynth.Render(SoundSynth.ClipNames[i]);
+        AlsaQuiet.Install();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

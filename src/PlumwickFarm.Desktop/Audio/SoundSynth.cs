@@ -164,13 +164,16 @@ public static class SoundSynth
         return Pcm(b);
     }
 
-    /// <summary>Chicks in the hatchery, 2 s: pairs of little rising peeps over near silence.</summary>
+    /// <summary>
+    /// Chicks in the hatchery, 2 s: pairs of little rising peeps over near silence. It plays the whole time sounds are
+    /// on, so the peeps sit low for chicks (about 1.7–2.1 kHz) and stay soft.
+    /// </summary>
     private static short[] HatcheryPeeps()
     {
         var b = Buffer(2.0);
         (double at, double pitch)[] peeps =
         {
-            (0.05, 2600), (0.17, 2750), (0.55, 3000), (0.93, 2500), (1.04, 2700), (1.20, 2900), (1.58, 2650), (1.70, 2850),
+            (0.05, 1750), (0.17, 1850), (0.55, 2050), (0.93, 1700), (1.04, 1800), (1.20, 1950), (1.58, 1780), (1.70, 1900),
         };
         foreach (var (at, pitch) in peeps)
         {

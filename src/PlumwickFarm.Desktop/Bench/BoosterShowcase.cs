@@ -10,7 +10,7 @@ namespace PlumwickFarm.Desktop.Bench;
 /// "Boosters": the newer farm with a scripted minute of boosters, for looking at them (pick a moment with
 /// <c>--frames</c> and <c>--screenshot</c>). Both pets are hired at once and trot beside the farmer, who walks
 /// a loop in the hen area; at 1 s the magnet starts (birds fly to his net), at 9 s the cloud comes and rains
-/// eggs, at 12 s a booster pick-up appears and infinity starts, at 26 s the hen-into-egg booster runs.
+/// eggs, at 12 s a booster pick-up appears and infinity starts, at 26 s the hen-into-egg booster runs, at 34 s the pet panel opens, and from 40 s the farmer stands on the free ground in front of the farm where a golden egg appears.
 /// The save is left alone only with a fresh <c>--data-dir</c>.
 /// </summary>
 public static class BoosterShowcase
@@ -32,7 +32,7 @@ public static class BoosterShowcase
         protected override void Start()
         {
             BoosterManager.ShowBooster = 1;
-            farm.Manager.totalMoney = new Money(50000);
+            farm.Manager.UpdateMoney(new Money(50000));
             farm.Manager.totalPickLimit = 40;
             var pets = farm.Boosters.Pets;
             // The pets wait in the pet shop's part, locked on a fresh save: they come out of it for the show.
@@ -61,6 +61,10 @@ public static class BoosterShowcase
             if (_step == 1 && _t >= 9f) { _step++; boosters.ActiveCloudBooster(); }
             if (_step == 2 && _t >= 12f) { _step++; boosters.ShowRandomBooster(false); boosters.ActivateInfinityBooster(); }
             if (_step == 3 && _t >= 26f) { _step++; boosters.henIntoEggTimer = 20f; boosters.CheckTheParent(); boosters.CalculatePercentage(); }
+            if (_step == 4 && _t >= 34f) { _step++; farm.Boosters.PetPanel.OpenPanel(); }
+            if (_step == 5 && _t >= 38f) { _step++; farm.Boosters.PetPanel.ClosePanel(); }
+            if (_step == 6 && _t >= 40f) { _step++; boosters.AddEggToList(1); boosters.ShowRandomBooster(true); }
+            if (_step >= 6) player.Position = new Vector3(16f, 0f, 14f) + new Vector3(MathF.Sin(a), 0f, 0f);
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed class GameHost
     public const float BenchWarmupSeconds = 25f;
     /// <summary>Drawn frames after the undrawn warm-up and before measuring: the drawing path warms up.</summary>
     public const int BenchWarmupFrames = 30;
+    /// <summary>Wall-clock seconds the window runs before a benchmark starts (see <see cref="Settle"/>).</summary>
+    public const double BenchSettleSeconds = 1.5;
     public const int BenchDefaultFrames = 300;
     /// <summary>Exit status of a run whose progress could not be saved at the end.</summary>
     public const int ExitSaveFailed = 1;
@@ -81,6 +83,7 @@ public sealed class GameHost
         try
         {
             _window.SetUncapped(true);
+            if (!Settle(emptyScene)) return 0;
             var empty = Measure(emptyScene, frames);
             if (empty == null) return 0;
             var full = Measure(scene, frames);
@@ -93,6 +96,24 @@ public sealed class GameHost
         {
             Shutdown();
         }
+    }
+
+    /// <summary>
+    /// Draws the empty scene for <see cref="BenchSettleSeconds"/> of wall time before anything is measured: the
+    /// window's start-up work (the sound device set up and judged, first-use shader builds) is then done.
+    /// </summary>
+    private bool Settle(string emptyScene)
+    {
+        _world.Scenes.LoadScene(emptyScene);
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < BenchSettleSeconds)
+        {
+            if (_signals.QuitRequested || _window.CloseRequested) return false;
+            _world.Step(_window.BeginFrame(_world));
+            _window.Present(_world, null);
+            if (_window is NullWindow) break;   // nothing starts up without a window
+        }
+        return true;
     }
 
     private (FrameStats total, FrameStats step)? Measure(string scene, int frames)

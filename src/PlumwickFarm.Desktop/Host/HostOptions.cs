@@ -7,7 +7,8 @@ public sealed record HostOptions
 {
     public const string Usage =
         "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
-        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers]";
+        " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers] [--verbose]" +
+        " [--export-save FILE] [--import-save FILE]";
     /// <summary>Most birds the bench scene can be asked for.</summary>
     public const int MaxBirds = 20000;
 
@@ -32,8 +33,14 @@ public sealed record HostOptions
     /// <summary>Every unlock plate counts as paid for this run; the save is left as it is.</summary>
     public bool UnlockAll { get; init; }
     public bool Help { get; init; }
+    /// <summary>Echo the whole log (and raylib's messages) on the console; without it the console stays quiet.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Development: every helper and robot the farm has places for is hired before the scene starts.</summary>
     public bool HireWorkers { get; init; }
+    /// <summary>Writes the save of the data folder as JSON to this file and exits.</summary>
+    public string? ExportSave { get; init; }
+    /// <summary>Replaces the save of the data folder with this exported file (all or nothing) and exits.</summary>
+    public string? ImportSave { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -47,6 +54,7 @@ public sealed record HostOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--ads":
                     if (!Value(args, ref i, arg, out var adsText, out error)) return null;
@@ -80,6 +88,14 @@ public sealed record HostOptions
                 case "--remote-config":
                     if (!Value(args, ref i, arg, out var remote, out error)) return null;
                     o = o with { RemoteConfig = remote };
+                    break;
+                case "--export-save":
+                    if (!Value(args, ref i, arg, out var exportFile, out error)) return null;
+                    o = o with { ExportSave = exportFile };
+                    break;
+                case "--import-save":
+                    if (!Value(args, ref i, arg, out var importFile, out error)) return null;
+                    o = o with { ImportSave = importFile };
                     break;
                 case "--screenshot":
                     if (!Value(args, ref i, arg, out var shot, out error)) return null;
@@ -116,6 +132,11 @@ public sealed record HostOptions
                     error = $"Unknown option '{arg}'.";
                     return null;
             }
+        }
+        if (o.ExportSave != null && o.ImportSave != null)
+        {
+            error = "--export-save and --import-save cannot be used together.";
+            return null;
         }
         return o;
     }

@@ -23,14 +23,18 @@ public static class HostStorage
     /// <summary>The save store of the data folder; never throws (an unusable folder gives an in-memory store and a log line).</summary>
     public static IPrefsStore OpenPrefs(string dataDir, ILog log) => SqlitePrefsStore.Open(dataDir, log);
 
-    /// <summary>The log: every line to the console and to <see cref="LogFileName"/> in the data folder.</summary>
-    public static Log OpenLog(string dataDir)
+    /// <summary>
+    /// The log: every line to <see cref="LogFileName"/> in the data folder, and to the console only when
+    /// <paramref name="verbose"/> (a normal start keeps the console clean; the file has everything).
+    /// </summary>
+    public static Log OpenLog(string dataDir, bool verbose = true)
     {
-        var log = new Log(new ConsoleLogSink());
+        var log = verbose ? new Log(new ConsoleLogSink()) : new Log();
         try { log.AddSink(FileLogSink.InFolder(dataDir)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Log file could not be opened: {e.Message}");
+            if (!verbose) Console.Error.WriteLine($"Log file could not be opened: {e.Message}");
         }
         return log;
     }

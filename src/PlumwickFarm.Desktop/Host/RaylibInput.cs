@@ -10,7 +10,12 @@ internal sealed class RaylibInput
 {
     private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
 
-    public void Poll(InputState input)
+    /// <summary>Stick travel, of 1, below which the left stick reads as centred.</summary>
+    public const float StickDeadZone = 0.2f;
+    private const int Pad = 0;
+
+    /// <summary>Copies this frame's input; with <paramref name="altHeld"/> Enter is the fullscreen key and not reported.</summary>
+    public void Poll(InputState input, bool altHeld = false)
     {
         var pos = GetMousePosition();
         if (IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
@@ -19,6 +24,26 @@ internal sealed class RaylibInput
             input.PointerUp(pos);
         input.ScrollDelta = GetMouseWheelMove();
         for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].key, IsKeyDown(KeyMap[i].raylib));
+        if (altHeld) input.SetKey(Key.Enter, false);
+        PollGamepad(input);
+    }
+
+    /// <summary>The first gamepad: left stick as the walking axes, A confirms, B goes back, Start opens the menu.</summary>
+    private static void PollGamepad(InputState input)
+    {
+        if (!IsGamepadAvailable(Pad))
+        {
+            input.GamepadStick = Vector2.Zero;
+            input.SetKey(Key.GamepadConfirm, false);
+            input.SetKey(Key.GamepadBack, false);
+            input.SetKey(Key.GamepadStart, false);
+            return;
+        }
+        var stick = new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        input.GamepadStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+        input.SetKey(Key.GamepadConfirm, IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
+        input.SetKey(Key.GamepadBack, IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight));
+        input.SetKey(Key.GamepadStart, IsGamepadButtonDown(Pad, GamepadButton.MiddleRight));
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

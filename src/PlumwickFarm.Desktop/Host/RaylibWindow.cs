@@ -23,14 +23,22 @@ public sealed class RaylibWindow : IHostWindow
     private readonly Font _font;
     private bool _focused = true;
     private bool _minimised;
+    private bool _fullscreen;
+    private bool _placementDirty;
+    private int _quietFrames;
+    private WindowPlacement _placement;
+    private readonly string? _placementFile;
     private RenderCounters _counters;
     private readonly FramePacer _pacer = new(TargetFps);
     private bool _uncapped;
 
-    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs)
+    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs, WindowPlacement placement)
     {
         _log = log;
         _audio = audio;
+        _placement = placement;
+        _fullscreen = placement.Fullscreen;
+        _placementFile = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
         long t0 = Stopwatch.GetTimestamp();
         _font = FontLoader.Load(log, cacheDir, out bool cached);
         long t1 = Stopwatch.GetTimestamp();
@@ -46,24 +54,74 @@ public sealed class RaylibWindow : IHostWindow
 
     public string? StartupPhases { get; }
 
-    /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without a display it can reach.</summary>
+    /// <summary>
+    /// Opens the window where it was left: size, position and fullscreen from the placement file in
+    /// <paramref name="cacheDir"/> (checked against the monitor). Call only when <see cref="DisplayCheck.HasDisplay()"/> is
+    /// true: raylib crashes without a display it can reach. raylib's own messages below errors reach the console only
+    /// when <paramref name="verbose"/>.
+    /// </summary>
     /// <param name="audio">The sound device (set up on its own thread); the window owns it from here on.</param>
-    /// <param name="cacheDir">Where the font atlas is cached between runs (null: built every time).</param>
-    internal static RaylibWindow? Open(ILog log, string title, RaylibAudio audio, string? cacheDir = null)
+    /// <param name="cacheDir">Where the font atlas and the window's placement are kept between runs (null: neither).</param>
+    internal static RaylibWindow? Open(ILog log, string title, RaylibAudio audio, string? cacheDir = null, bool verbose = false)
     {
         long t0 = Stopwatch.GetTimestamp();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(DefaultWidth, DefaultHeight, title);
+        string? file = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
+        var wanted = WindowPlacement.Load(file, DefaultWidth, DefaultHeight, 0, 0, log);
+        InitWindow(wanted.Width, wanted.Height, title);
         if (!IsWindowReady())
         {
             log.Write("The window could not be opened.");
             return null;
         }
+        int monitor = GetCurrentMonitor();
+        var placement = WindowPlacement.Load(file, DefaultWidth, DefaultHeight, GetMonitorWidth(monitor), GetMonitorHeight(monitor), log);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (placement.Width != wanted.Width || placement.Height != wanted.Height) SetWindowSize(placement.Width, placement.Height);
+        if (placement.HasPosition) SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen) ToggleBorderlessWindowed();
         SetExitKey(KeyboardKey.Null);
         // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
         SetTargetFPS(0);
-        return new RaylibWindow(log, audio, cacheDir, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        return new RaylibWindow(log, audio, cacheDir, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, placement);
+    }
+
+    /// <summary>Fullscreen (a borderless window over the monitor) or back to the window as it was.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    public void ToggleFullscreenMode()
+    {
+        ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+        _placement = _placement with { Fullscreen = _fullscreen };
+        _placementDirty = true;
+    }
+
+    /// <summary>Keeps the windowed size and position (and the fullscreen switch) in the placement file whenever they change.</summary>
+    private void TrackPlacement()
+    {
+        if (!_fullscreen && !_minimised)
+        {
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            var pos = GetWindowPosition();
+            int x = (int)pos.X, y = (int)pos.Y;
+            if (w != _placement.Width || h != _placement.Height || x != _placement.X || y != _placement.Y)
+            {
+                _placement = _placement with { Width = w, Height = h, X = x, Y = y, HasPosition = true };
+                _placementDirty = true;
+                _quietFrames = 0;
+            }
+        }
+        // Written once the window has held still for half a second (not on every frame of a drag), and on closing.
+        if (_placementDirty && ++_quietFrames >= TargetFps / 2) SavePlacement();
+    }
+
+    private void SavePlacement()
+    {
+        if (!_placementDirty || _placementFile == null) return;
+        _placementDirty = false;
+        _placement.Save(_placementFile, _log);
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -89,7 +147,10 @@ public sealed class RaylibWindow : IHostWindow
             _minimised = minimised;
             world.Pause(minimised);
         }
-        _input.Poll(world.Input);
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenMode();
+        TrackPlacement();
+        _input.Poll(world.Input, alt);
         _audio.Update();
         return GetFrameTime();
     }
@@ -136,6 +197,7 @@ public sealed class RaylibWindow : IHostWindow
 
     public void Dispose()
     {
+        SavePlacement();
         _audio.Dispose();
         _scene.Dispose();
         _models.Dispose();

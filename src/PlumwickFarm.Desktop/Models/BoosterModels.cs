@@ -14,8 +14,8 @@ internal static class BoosterModels
     private static readonly Color EggCream = Color.FromBytes(255, 244, 214);
     private static readonly Color CombRed = Color.FromBytes(230, 40, 45);
     private static readonly Color BeakOrange = Color.FromBytes(255, 170, 40);
-    private static readonly Color CloudWhite = Color.FromBytes(250, 252, 255);
-    private static readonly Color CloudShade = Color.FromBytes(200, 214, 240);
+    private static readonly Color CloudWhite = Color.FromBytes(255, 255, 255);
+    private static readonly Color CloudShade = Color.FromBytes(214, 226, 248);
     private static readonly Color EggBlue = Color.FromBytes(120, 200, 255);
     private static readonly Color CatOrange = Color.FromBytes(245, 150, 60);
     private static readonly Color CatCream = Color.FromBytes(255, 228, 190);
@@ -85,11 +85,14 @@ internal static class BoosterModels
         }
     }
 
-    /// <summary>An infinity sign: two rings side by side, gold and violet.</summary>
+    /// <summary>An infinity sign: two thick rings side by side, gold and violet, on a white disc so it reads from the side too.</summary>
     private static void Infinity(MeshBuilder b)
     {
-        Ring(b, new Vector3(-0.27f, 0.5f, 0f), 0.24f, 0.12f, 10, InfinityGold, InfinityViolet);
-        Ring(b, new Vector3(0.27f, 0.5f, 0f), 0.24f, 0.12f, 10, InfinityViolet, InfinityGold);
+        Ring(b, new Vector3(-0.27f, 0.5f, 0f), 0.24f, 0.14f, 10, InfinityGold, InfinityViolet);
+        Ring(b, new Vector3(0.27f, 0.5f, 0f), 0.24f, 0.14f, 10, InfinityViolet, InfinityGold);
+        b.Push(new Vector3(0f, 0.5f, -0.02f), new Vector3(90, 0, 0));
+        b.Cylinder(new Vector3(0f, -0.03f, 0f), 0.62f, 0.62f, 0.06f, 12, Color.FromBytes(255, 250, 235));
+        b.Pop();
     }
 
     /// <summary>A big egg with a hen's comb and beak: the hen that turns into an egg.</summary>
@@ -104,10 +107,12 @@ internal static class BoosterModels
 
     private static void Puffs(MeshBuilder b, float scale, Vector3 at)
     {
-        b.Ellipsoid(at + new Vector3(0, 0.1f, 0) * scale, new Vector3(0.55f, 0.38f, 0.45f) * scale, 7, 4, CloudWhite, CloudShade);
-        b.Ellipsoid(at + new Vector3(-0.5f, 0f, 0.05f) * scale, new Vector3(0.4f, 0.3f, 0.36f) * scale, 6, 4, CloudWhite, CloudShade);
-        b.Ellipsoid(at + new Vector3(0.52f, 0.02f, -0.05f) * scale, new Vector3(0.42f, 0.3f, 0.36f) * scale, 6, 4, CloudWhite, CloudShade);
-        b.Ellipsoid(at + new Vector3(0.15f, 0.35f, 0f) * scale, new Vector3(0.35f, 0.28f, 0.3f) * scale, 6, 4, CloudWhite, CloudShade);
+        // A flat-bottomed heap of round puffs, widest in the middle.
+        b.Ellipsoid(at + new Vector3(0, 0.1f, 0) * scale, new Vector3(0.6f, 0.42f, 0.48f) * scale, 10, 6, CloudWhite, CloudShade);
+        b.Ellipsoid(at + new Vector3(-0.55f, -0.02f, 0.05f) * scale, new Vector3(0.42f, 0.3f, 0.38f) * scale, 9, 5, CloudWhite, CloudShade);
+        b.Ellipsoid(at + new Vector3(0.58f, 0f, -0.05f) * scale, new Vector3(0.44f, 0.31f, 0.38f) * scale, 9, 5, CloudWhite, CloudShade);
+        b.Ellipsoid(at + new Vector3(0.18f, 0.4f, 0.02f) * scale, new Vector3(0.38f, 0.32f, 0.34f) * scale, 9, 5, CloudWhite, CloudWhite);
+        b.Ellipsoid(at + new Vector3(-0.25f, 0.32f, -0.05f) * scale, new Vector3(0.3f, 0.26f, 0.3f) * scale, 8, 5, CloudWhite, CloudWhite);
     }
 
     /// <summary>A small cloud over a blue egg.</summary>

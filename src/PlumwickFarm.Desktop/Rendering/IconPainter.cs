@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 
 namespace PlumwickFarm.Desktop.Rendering;
 
-/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game", "hire").</summary>
+/// <summary>Small icons drawn from shapes ("coin", "egg", "hen", "duck", "goose", "turkey", "cash", "close", "lock", "ad", "upgrade", "robot", "coop", "hatcher", "bridge", "pet", "game", "hire", "gear", "pause", "infinity", "magnet", "cloud").</summary>
 internal sealed class IconPainter
 {
     private static readonly RColor Magenta = new(255, 0, 255, 255);
@@ -62,6 +62,39 @@ internal sealed class IconPainter
                 DrawRectangleRounded(new Rectangle(c.X - s, c.Y - s * 0.6f, s * 2f, s * 1.2f), 0.35f, 4, C(255, 170, 40, tint));
                 Label("AD", c, s * 0.9f, C(255, 255, 255, tint));
                 break;
+            case "gear":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    DrawLineEx(c + d * s * 0.45f, c + d * s * 0.95f, s * 0.32f, C(240, 240, 240, tint));
+                }
+                DrawCircleV(c, s * 0.68f, C(240, 240, 240, tint));
+                DrawCircleV(c, s * 0.3f, C(90, 90, 100, tint));
+                break;
+            case "pause":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.55f, c.Y - s * 0.65f, s * 0.38f, s * 1.3f), 0.4f, 4, C(240, 240, 240, tint));
+                DrawRectangleRounded(new Rectangle(c.X + s * 0.17f, c.Y - s * 0.65f, s * 0.38f, s * 1.3f), 0.4f, 4, C(240, 240, 240, tint));
+                break;
+            case "infinity":
+                DrawRing(c - new Vector2(s * 0.45f, 0), s * 0.22f, s * 0.42f, 0, 360, 24, C(255, 215, 70, tint));
+                DrawRing(c + new Vector2(s * 0.45f, 0), s * 0.22f, s * 0.42f, 0, 360, 24, C(255, 215, 70, tint));
+                break;
+            case "magnet":
+                DrawRing(c - new Vector2(0, s * 0.1f), s * 0.35f, s * 0.8f, 0, 180, 16, C(220, 50, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.7f, s * 0.45f, s * 0.6f), C(220, 50, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X + s * 0.35f, c.Y - s * 0.7f, s * 0.45f, s * 0.6f), C(220, 50, 50, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.95f, s * 0.45f, s * 0.3f), C(230, 230, 235, tint));
+                DrawRectangleRec(new Rectangle(c.X + s * 0.35f, c.Y - s * 0.95f, s * 0.45f, s * 0.3f), C(230, 230, 235, tint));
+                break;
+            case "cloud":
+                DrawCircleV(c + new Vector2(-s * 0.4f, s * 0.1f), s * 0.42f, C(235, 242, 250, tint));
+                DrawCircleV(c + new Vector2(s * 0.05f, -s * 0.2f), s * 0.55f, C(235, 242, 250, tint));
+                DrawCircleV(c + new Vector2(s * 0.5f, s * 0.1f), s * 0.4f, C(235, 242, 250, tint));
+                DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y, s * 0.9f, s * 0.5f), C(235, 242, 250, tint));
+                for (int i = -1; i <= 1; i++)
+                    DrawLineEx(c + new Vector2(i * s * 0.35f, s * 0.65f), c + new Vector2(i * s * 0.35f - s * 0.1f, s * 0.95f), MathF.Max(2f, s * 0.1f), C(90, 160, 240, tint));
+                break;
             case "upgrade":
                 DrawCircleV(c, s, C(120, 80, 220, tint));
                 DrawTriangle(c + new Vector2(0, -s * 0.7f), c + new Vector2(-s * 0.55f, -s * 0.05f), c + new Vector2(s * 0.55f, -s * 0.05f), C(255, 255, 255, tint));
@@ -112,10 +145,31 @@ internal sealed class IconPainter
                 break;
             default:
                 if (BoosterIcons.Draw(icon, c, s, tint, Label)) break;
+                if (EdgeArrow(icon, c, s, tint)) break;
                 if (_reported.Add(icon)) _log.Write($"Unknown icon '{icon}'.");
                 DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Magenta);
                 break;
         }
+    }
+
+    /// <summary>"edge-arrow-N": a bright arrow pointing N sixteenths of a turn clockwise from right.</summary>
+    private static bool EdgeArrow(string icon, Vector2 c, float s, RColor tint)
+    {
+        const string prefix = "edge-arrow-";
+        if (!icon.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        if (!int.TryParse(icon.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return false;
+        float a = n * MathF.PI / 8f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var side = new Vector2(-d.Y, d.X);
+        DrawCircleV(c, s, new RColor((byte)20, (byte)24, (byte)36, (byte)140).Times(tint));
+        var tip = c + d * s * 0.85f;
+        var back = c - d * s * 0.15f;
+        // Triangles wound counter-clockwise on screen, as the drawing call wants.
+        DrawTriangle(tip, back - side * s * 0.62f, back + side * s * 0.62f, C(255, 210, 40, tint));
+        DrawTriangle(tip, back + side * s * 0.62f, back - side * s * 0.62f, C(255, 210, 40, tint));
+        var tail0 = back - d * s * 0.55f;
+        DrawLineEx(tail0, back, MathF.Max(2f, s * 0.34f), C(255, 150, 20, tint));
+        return true;
     }
 
     private static void Bird(Vector2 c, float s, RColor tint, RColor body, RColor comb, RColor beak)

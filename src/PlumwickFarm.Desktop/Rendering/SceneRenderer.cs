@@ -108,8 +108,9 @@ internal sealed class SceneRenderer : IDisposable
 
         EndMode3D();
         Rlgl.SetCullFace(1);
-        // The interface is queued at the end of the frame; let the world rasterise meanwhile.
-        GlFlush.Now();
+        // No flush here: the interface goes into the same pass. Each flush makes the rasteriser load and store every
+        // tile of the picture once more; at 60 fps the one that stood here cost about a tenth of a core, and queueing
+        // the interface is too short for rasterising to gain by starting before it.
         _unflushed = 0;
     }
 

@@ -70,6 +70,8 @@ public sealed class World : IDisposable
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
     public bool IsQuitting => _quitting;
+    /// <summary>True once <see cref="Dispose"/> ran: the world's objects are gone with it.</summary>
+    public bool IsDisposed { get; private set; }
 
     /// <summary>Number of components currently receiving Update (a cheap health figure for benchmarks).</summary>
     public int UpdatingComponents => Lifecycle.UpdateCount;
@@ -160,6 +162,7 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        IsDisposed = true;
         Prefs.Save();
         (Prefs as IDisposable)?.Dispose();
         (Log as IDisposable)?.Dispose();

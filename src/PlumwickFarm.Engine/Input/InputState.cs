@@ -77,9 +77,23 @@ public sealed class InputState
     /// <summary>True in the frame the key came up.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
+    /// <summary>A gamepad's left stick, x right, y up (forward), length at most 1; the host reports it with its dead zone applied.</summary>
+    public Vector2 GamepadStick
+    {
+        get => _stick;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) value = Vector2.Zero;
+            float length = value.Length();
+            _stick = length > 1f ? value / length : value;
+        }
+    }
+
+    private Vector2 _stick;
+
     /// <summary>
     /// Two axes from WASD and the arrow keys: x right, y up (forward), each −1, 0 or 1; a diagonal is
-    /// normalised to length 1.
+    /// normalised to length 1. With no key held, the gamepad's left stick.
     /// </summary>
     public Vector2 KeyboardAxes
     {
@@ -87,6 +101,7 @@ public sealed class InputState
         {
             float x = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
             float y = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            if (x == 0 && y == 0) return _stick;
             var v = new Vector2(x, y);
             return x != 0 && y != 0 ? Vector2.Normalize(v) : v;
         }
@@ -96,6 +111,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (int i = 0; i < KeyCount; i++) SetKey((Key)i, false);
+        _stick = Vector2.Zero;
         if (IsPointerDown) PointerUp(PointerPosition);
     }
 

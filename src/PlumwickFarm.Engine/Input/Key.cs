@@ -10,4 +10,6 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4,
+    /// <summary>Gamepad buttons, reported as keys: the face button that confirms, the one that goes back, Start.</summary>
+    GamepadConfirm, GamepadBack, GamepadStart,
 }

@@ -55,6 +55,34 @@ public class MemoryPrefsStore : IPrefsStore
         OnCleared();
     }
 
+    /// <summary>Every key with its type and value, in ordinal key order (export, tools; not for per-frame code).</summary>
+    public List<SavedValue> ListValues()
+    {
+        var list = new List<SavedValue>(Values.Count);
+        foreach (var (key, e) in Values)
+        {
+            list.Add(e.Kind switch
+            {
+                PrefsKind.Int => SavedValue.OfInt(key, e.Int),
+                PrefsKind.Float => SavedValue.OfFloat(key, e.Float),
+                _ => SavedValue.OfString(key, e.String ?? ""),
+            });
+        }
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    /// <summary>Writes one listed value back under its key with its type.</summary>
+    public void Set(in SavedValue value)
+    {
+        switch (value.Kind)
+        {
+            case SavedValueKind.Int: SetInt(value.Key, value.Int); break;
+            case SavedValueKind.Float: SetFloat(value.Key, value.Float); break;
+            default: SetString(value.Key, value.Text); break;
+        }
+    }
+
     public virtual void Save() { }
     public virtual void EndFrame() { }
 

@@ -163,7 +163,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IPrefsStore, IDisposabl
     }
 
     /// <summary>What a failure means for the player, in a few words.</summary>
-    internal static string Reason(Exception e) => e switch
+    public static string Reason(Exception e) => e switch
     {
         SqliteException s => s.SqliteErrorCode switch
         {
@@ -283,12 +283,28 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore, IPrefsStore, IDisposabl
     };
 
     /// <summary>Renames the file and its -wal/-shm to "prefs.db.corrupt-yyyyMMddHHmmss" (UTC). Returns the new path.</summary>
-    private static string? MoveAside(string path, out string? error)
+    private static string? MoveAside(string path, out string? error) => MoveAside(path, ".corrupt-", out error);
+
+    /// <summary>
+    /// Moves the save file of <paramref name="dataDir"/> (with its log and shared-memory files) to
+    /// "prefs.db" + <paramref name="label"/> + a UTC time stamp. The full path moved to; null when there was no save
+    /// to move (<paramref name="error"/> null) or it could not be moved (<paramref name="error"/> says why).
+    /// No store may have the file open.
+    /// </summary>
+    public static string? MoveSaveAside(string dataDir, string label, out string? error)
+    {
+        string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        error = null;
+        if (!Exists(path)) return null;
+        return MoveAside(path, label, out error);
+    }
+
+    private static string? MoveAside(string path, string label, out string? error)
     {
         error = null;
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string target = path + ".corrupt-" + stamp;
-        for (int n = 2; Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string target = path + label + stamp;
+        for (int n = 2; Exists(target); n++) target = path + label + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, target);

@@ -60,6 +60,7 @@ public sealed partial class BoosterManager
 
     public static int WholeSeconds(double seconds) => seconds <= 0.0 ? 0 : (int)Math.Round(seconds, MidpointRounding.ToEven);
 
+    /// <summary>"mm:ss". Texts under 100 minutes come from a table made on first use, so running countdowns allocate nothing.</summary>
     public static string FormatMinutes(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+        (uint)seconds < CountdownTexts.Minutes ? CountdownTexts.MinutesText(seconds) : CountdownTexts.MakeMinutes(seconds);
 }

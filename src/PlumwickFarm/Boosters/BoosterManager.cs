@@ -48,7 +48,7 @@ public sealed partial class BoosterManager : Component, IBoosterState
     /// <summary>"ShowBooster": while 0 no booster or rare egg ever appears; the tutorials set it to 1.</summary>
     public static int ShowBooster
     {
-        get => DataManager.Store.GetInt(ShowBoosterKey, 0);
+        get => DataManager.ReadCount(ShowBoosterKey, 0);
         set => DataManager.Store.SetInt(ShowBoosterKey, value);
     }
 

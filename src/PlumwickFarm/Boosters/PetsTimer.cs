@@ -136,7 +136,9 @@ public sealed class PetsTimer : Component
     /// <summary>The time left in whole seconds rounded up, so a fresh hire reads its full length.</summary>
     public static string FormatRemaining(TimeSpan t)
     {
-        t = TimeSpan.FromSeconds(EarningBoosterTimer.ShownSeconds(t));
+        int whole = EarningBoosterTimer.ShownSeconds(t);
+        if (whole < CountdownTexts.PetSeconds) return CountdownTexts.PetText(whole);
+        t = TimeSpan.FromSeconds(whole);
         return t.Hours <= 0
             ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}s", t.Minutes, t.Seconds)
             : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}s", t.Hours, t.Minutes, t.Seconds);

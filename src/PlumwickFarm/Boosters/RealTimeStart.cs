@@ -24,7 +24,7 @@ public static class RealTimeStart
         if (saved.Length == 0) return null;
         if (!DateTime.TryParse(saved, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var start))
         {
-            DataManager.Log.Write("Saved start \"" + key + "\" is not a date (" + saved + "); the full time is given.");
+            DataManager.Log.Write("Saved start under " + LogText.Quote(key) + " is not a date (" + LogText.Quote(saved) + "); the full time is given.");
             return null;
         }
         return start.Kind == DateTimeKind.Utc ? start : start.ToUniversalTime();
@@ -41,12 +41,6 @@ public static class RealTimeStart
         return left > full ? full : left;
     }
 
-    /// <summary>A saved length read back: finite and not below 0, otherwise <paramref name="fallback"/> with a log line.</summary>
-    public static float ReadLength(IPrefsStore store, string key, float fallback)
-    {
-        float value = store.GetFloat(key, fallback);
-        if (float.IsFinite(value) && value >= 0f) return value;
-        DataManager.Log.Write("Saved length \"" + key + "\" = " + value.ToString(CultureInfo.InvariantCulture) + " is not a time; " + fallback.ToString(CultureInfo.InvariantCulture) + " s is used.");
-        return fallback;
-    }
+    /// <summary>A saved length read back: above 0 and finite, otherwise <paramref name="fallback"/> (one log line naming the key).</summary>
+    public static float ReadLength(IPrefsStore store, string key, float fallback) => DataManager.ReadDuration(key, fallback);
 }

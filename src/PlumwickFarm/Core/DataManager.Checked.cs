@@ -106,6 +106,45 @@ public sealed partial class DataManager
         return sum > int.MaxValue ? int.MaxValue : sum < 0 ? 0 : (int)sum;
     }
 
+    /// <summary>
+    /// Why a value from outside (an imported save) would not read back as itself through the readers above, or
+    /// null when it would: a count below 0, a speed that is not above 0, a float that is not finite, money text
+    /// that does not read or lies outside 0 to <see cref="MaxMoney"/>. Keys the game does not know pass with any
+    /// finite value, so values of later versions survive.
+    /// </summary>
+    public static string? CheckImported(in SavedValue value)
+    {
+        string key = value.Key;
+        switch (value.Kind)
+        {
+            case SavedValueKind.Int:
+                if (value.Int < 0 && IsCountKey(key)) return $"{LogText.Quote(key)} is a count and cannot be {value.Int}";
+                return null;
+            case SavedValueKind.Float:
+                if (!float.IsFinite(value.Float)) return $"{LogText.Quote(key)} is {Show(value.Float)}, not a finite number";
+                if (key == Keys.PlayerCurrentSpeed && value.Float <= 0f) return $"{LogText.Quote(key)} is a speed and must be above 0, not {Show(value.Float)}";
+                return null;
+            default:
+                string text = value.Text;
+                bool moneyKey = key == Keys.TotalMoney || key == Keys.DefaultMoney;
+                // Money is saved as its JSON text, {"value":...}; other text is kept as it is.
+                if (!moneyKey && !text.TrimStart().StartsWith('{')) return null;
+                if (!Money.TryFromJson(text, out var money))
+                    return moneyKey ? $"{LogText.Quote(key)} is not money text ({LogText.Quote(text)})" : null;
+                double v = money.value;
+                if (!double.IsFinite(v) || v < 0 || v > MaxMoney) return $"{LogText.Quote(key)} holds {Show(v)} coins, outside 0 to {MaxMoney:0}";
+                return null;
+        }
+    }
+
+    /// <summary>Keys read with <see cref="ReadCount"/>: counters, levels and tutorial steps.</summary>
+    private static bool IsCountKey(string key) =>
+        key.StartsWith(Keys.TotalObjects, StringComparison.Ordinal)
+        || key.StartsWith(Keys.IncubatorLevel, StringComparison.Ordinal)
+        || key.StartsWith(Keys.HatcherLevel, StringComparison.Ordinal)
+        || key is Keys.TotalGameplayCounter or Keys.PlayerCurrentLevel or Keys.CurrentPlayerLevel
+            or Keys.CurrentIncubatorLevel or Keys.CurrentHatchingLevel or Keys.IsCurrentTutorial or Keys.BoosterPermanentState;
+
     /// <summary>Writes the line unless this key was reported already in this run.</summary>
     private static void Report(string key, string line)
     {

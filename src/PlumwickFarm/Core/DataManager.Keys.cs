@@ -124,22 +124,14 @@ public sealed partial class DataManager
 
     public static bool IsHenCollectedForShop
     {
-        get => HenCollectedForShopThisRun ?? GetBool(Keys.IsHenCollectedForShop);
-        set
-        {
-            HenCollectedForShopThisRun = null; // a value written is newer than the stand-in's
-            SetBool(Keys.IsHenCollectedForShop, value);
-        }
+        get => GetBool(Keys.IsHenCollectedForShop);
+        set => SetBool(Keys.IsHenCollectedForShop, value);
     }
 
     public static bool IsCameraMoveToShopTutorialDone
     {
-        get => CameraMoveToShopDoneThisRun ?? GetBool(Keys.IsCameraMoveToShopTutorialDone);
-        set
-        {
-            CameraMoveToShopDoneThisRun = null;
-            SetBool(Keys.IsCameraMoveToShopTutorialDone, value);
-        }
+        get => GetBool(Keys.IsCameraMoveToShopTutorialDone);
+        set => SetBool(Keys.IsCameraMoveToShopTutorialDone, value);
     }
 
     public static bool IsEggCollected { get => GetBool(Keys.IsEggCollected); set => SetBool(Keys.IsEggCollected, value); }

@@ -22,15 +22,6 @@ public sealed partial class DataManager : Component
     private static IPrefsStore _store = new MemoryPrefsStore();
     private static ILog _log = new Log();
 
-    /// <summary>
-    /// Values of "IsHenCollectedForShop" and "IsCameraMoveToShopTutorialDone" for this run only, set by the
-    /// stand-in for the tutorial's shop step so nothing of it is written to the save; a write of the key wins.
-    /// </summary>
-    internal static bool? HenCollectedForShopThisRun, CameraMoveToShopDoneThisRun;
-
-    /// <summary>Marks the tutorial's shop step done for this run, in memory only.</summary>
-    internal static void MarkShopStepDoneThisRun() => HenCollectedForShopThisRun = CameraMoveToShopDoneThisRun = true;
-
     /// <summary>The prefs store every accessor reads and writes.</summary>
     public static IPrefsStore Store => _store;
 
@@ -61,7 +52,6 @@ public sealed partial class DataManager : Component
         _store = new MemoryPrefsStore();
         _log = new Log();
         Reported.Clear();
-        HenCollectedForShopThisRun = CameraMoveToShopDoneThisRun = null;
     }
 
     protected override void Awake()

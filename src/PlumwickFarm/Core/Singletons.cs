@@ -35,6 +35,13 @@ internal static class Singletons
         AreaUiHooks.ResetForTests();
         HapticsHooks.ResetForTests();
         ModalPanels.ResetForTests();
+        UiManager.ResetForTests();
+        SoundManager.ResetForTests();
+        VibrationManager.ResetForTests();
+        VibrationDevice.ResetForTests();
+        PauseController.ResetForTests();
+        PauseMenu.ResetForTests();
+        RateUsManager.ResetForTests();
         RewardedVideoHooks.ResetForTests();
         Boosters.BoosterManager.ResetForTests();
         Boosters.PetsManager.ResetForTests();

@@ -3,9 +3,9 @@ using PlumwickFarm.Engine;
 namespace PlumwickFarm.MiniGames;
 
 /// <summary>
-/// The machine's glass dome: its rim glow ("_FresnelPower") breathes between 1.75 and 0.5, one second each
-/// way, and (unless <see cref="onlyRotate"/>) the dome turns about its up axis at <see cref="rotateSpeed"/>
-/// degrees per second.
+/// The machine's glass dome: unless <see cref="onlyRotate"/>, its rim glow ("_FresnelPower") breathes between
+/// 1.75 and 0.5, one second each way; either way the dome turns about its up axis at <see cref="rotateSpeed"/>
+/// degrees per second, after all updates.
 /// </summary>
 public sealed class GlassRotator : Component
 {
@@ -48,7 +48,7 @@ public sealed class GlassRotator : Component
 
     protected override void LateUpdate()
     {
-        if (onlyRotate || rotateSpeed == 0f) return;
+        if (rotateSpeed == 0f) return;
         Transform.LocalRotation *= MathUtil.Euler(0f, rotateSpeed * Time.DeltaTime, 0f);
     }
 }

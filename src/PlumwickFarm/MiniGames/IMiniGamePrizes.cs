@@ -22,10 +22,7 @@ public interface IMiniGamePrizes
     void SetRunTimerText(string text);
 }
 
-/// <summary>
-/// The prize side the mini-games call. Until the main interface registers itself, the scene's stand-in prize
-/// panels do (<see cref="MiniGamePrizePanels"/>); with neither, the calls do nothing.
-/// </summary>
+/// <summary>The prize side the mini-games call: the main interface registers itself; until then the calls do nothing.</summary>
 public static class MiniGamePrizeHooks
 {
     private sealed class NoPrizes : IMiniGamePrizes

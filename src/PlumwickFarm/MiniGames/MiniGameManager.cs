@@ -68,7 +68,7 @@ public sealed class MiniGameManager : Component
     private PanelRoutes? _routes;
     private VideoStarts? _videoStarts;
     private int _shownSeconds = int.MinValue;
-    private Action? _activateJackPotPanel, _activeDropPanel, _stopTradeMillGame, _normalFromBall, _normalFromJackpot;
+    private Action? _activateJackPotPanel, _activeDropPanel, _stopTradeMillGame;
 
     /// <summary>The game being played, or none.</summary>
     public MiniGameKind Current => _current;
@@ -89,8 +89,6 @@ public sealed class MiniGameManager : Component
         _activateJackPotPanel = ActivateJackPotPanel;
         _activeDropPanel = ActiveDropPanel;
         _stopTradeMillGame = StopTradeMillGame;
-        _normalFromBall = NormalPositionForBallFalling;
-        _normalFromJackpot = NormalPositionFromJackPortGame;
         var gm = GamePlayManager.Instance;
         if (gm != null)
         {
@@ -229,11 +227,6 @@ public sealed class MiniGameManager : Component
         End();
     }
 
-    /// <summary>The prize panel closed: the camera comes back <paramref name="delay"/> seconds later (the manager owns the wait).</summary>
-    public void ReturnFromBallDrop(float delay) => Invoke(_normalFromBall!, delay);
-
-    public void ReturnFromJackpot(float delay) => Invoke(_normalFromJackpot!, delay);
-
     // ---------------------------------------------------------------- treadmill
 
     /// <summary>Starts a treadmill run; false (and nothing changes) while a start is not allowed.</summary>
@@ -326,7 +319,7 @@ public sealed class MiniGameManager : Component
             }
         }
         if (isRotate && Rig is { } rig) rig.rotationOffset = offSet;
-        if (_current != MiniGameKind.None && World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == _running) LeaveGame();
+        if (_current != MiniGameKind.None && World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == _running && ModalPanels.ClaimBack(World)) LeaveGame();
         ReadGameKeys();
     }
 
@@ -427,9 +420,6 @@ public sealed class MiniGameManager : Component
         }
     }
 
-    /// <summary>The stand-in prize panels, when the scene has them.</summary>
-    internal MiniGamePrizePanels? prizes;
-
     private void CloseOwnPanels()
     {
         if (_routes != null) PlayerPanelHooks.Unregister(_routes);
@@ -437,7 +427,6 @@ public sealed class MiniGameManager : Component
         if (_running != null) ModalPanels.Closed(_running);
         for (int i = 0; i < miniGamePanel.Length; i++)
             if (miniGamePanel[i] != null) ModalPanels.Closed(miniGamePanel[i]!);
-        prizes?.CloseOwnPanels();
     }
 
     private sealed class RunningGame : IModalPanel

@@ -119,7 +119,7 @@ public sealed class MiniGamePanel : Component, IModalPanel
         if (!IsShown) return;
         // Coloured eggs can arrive while the panel is open (a development key, a pick-up behind it).
         if (eggButton != null && eggButton.interactable != CanPay) RefreshPayable();
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World)) CloseFromBack();
     }
 
     /// <summary>The pay-with-eggs button: starts the game and takes the eggs only if it started.</summary>

@@ -6,7 +6,8 @@ using PlumwickFarm.Services;
 namespace PlumwickFarm.MiniGames;
 
 // The mini-games' interface on its own canvas over the HUD: the three entry panels, the jackpot's spin
-// button, the ball drop's tap-to-drop layer with the slot labels, the stand-in prize panels and the run timer.
+// button and the ball drop's tap-to-drop layer with the slot labels. The prize panels and the run timer are the
+// main interface's.
 public static partial class MiniGameSceneBuilder
 {
     private static readonly Color PanelFrame = Color.FromBytes(255, 250, 240);
@@ -45,20 +46,6 @@ public static partial class MiniGameSceneBuilder
         drop.GameObject.SetActive(false);
         manager.dropPanel = drop.GameObject;
         BuildSlotLabels(c, built);
-
-        // Stand-in prize panels and the run timer.
-        var prizes = new MiniGamePrizePanels
-        {
-            manager = manager,
-            jackpotPanel = BuildPrizePanel(c, "JackpotPrize", "JACKPOT!", RewardType.JackPotDoubleReward),
-            dropPanel = BuildPrizePanel(c, "BallDropPrize", "Great drop!", RewardType.PinBallDoubleReward),
-        };
-        var timer = UiBuilder.Element(c, "RunTimer", UiAnchor.Top, new Vector2(260f, 80f), new Vector2(0f, 24f));
-        UiBuilder.Image(timer.Transform, "Back", UiAnchor.Center, new Vector2(260f, 80f), Vector2.Zero, new Color(0f, 0f, 0f, 0.5f), ImageShape.RoundedRectangle);
-        prizes.timerText = UiBuilder.Text(timer.Transform, "Time", "00:0s", 48f, Color.White, UiAnchor.Center, new Vector2(260f, 80f), Vector2.Zero);
-        timer.GameObject.SetActive(false);
-        prizes.timerOfTradeMill = timer.GameObject;
-        built.Prizes = canvas.GameObject.AddComponent(prizes);
     }
 
     private static MiniGamePanel BuildEntryPanel(Transform canvas, int index, MiniGameManager manager)
@@ -98,24 +85,6 @@ public static partial class MiniGameSceneBuilder
             enableColor = Title,
             requiredEggButtonText = require,
         });
-    }
-
-    private static PrizePanel BuildPrizePanel(Transform canvas, string name, string title, RewardType doubleReward)
-    {
-        var ui = UiBuilder.Panel(canvas, name, new Vector2(560f, 420f), PanelFrame, Backdrop);
-        var f = ui.Frame;
-        UiBuilder.Text(f, "Title", title, 60f, Color.FromBytes(235, 70, 60), UiAnchor.Top, new Vector2(520f, 80f), new Vector2(0f, 28f));
-        var coin = UiBuilder.Image(f, "Coin", UiAnchor.Top, new Vector2(80f, 80f), new Vector2(-150f, 140f), Color.White);
-        coin.icon = "coin";
-        var prize = UiBuilder.Text(f, "Prize", "$0", 64f, Title, UiAnchor.Top, new Vector2(320f, 90f), new Vector2(50f, 135f));
-        prize.shadowColor = Color.Clear;
-        var claim = UiBuilder.Button(f, "Claim", "Claim", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(-125f, 40f), Play);
-        var twice = UiBuilder.Button(f, "Double", "   Double ×2", UiAnchor.Bottom, new Vector2(230f, 84f), new Vector2(125f, 40f), Video);
-        var adIcon = UiBuilder.Image(twice.Transform, "Ad", UiAnchor.Left, new Vector2(40f, 40f), new Vector2(12f, 0f), Color.White);
-        adIcon.icon = "ad";
-        adIcon.raycastTarget = false;
-        twice.GameObject.AddComponent(new RewardButton { myRewardType = doubleReward, myButton = twice });
-        return ui.GameObject.AddComponent(new PrizePanel { prizeText = prize, claimButton = claim, doubleButton = twice });
     }
 
     private static void BuildSlotLabels(Transform canvas, Built built)

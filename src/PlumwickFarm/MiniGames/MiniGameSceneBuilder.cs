@@ -21,7 +21,6 @@ public static partial class MiniGameSceneBuilder
         public BallMovementMiniGame Ball = null!;
         public TradeMillMiniGame Treadmill = null!;
         public MiniGamePlayerMovement Runner = null!;
-        public MiniGamePrizePanels Prizes = null!;
         public UiButton SpinButton = null!, DropButton = null!;
     }
 
@@ -35,7 +34,8 @@ public static partial class MiniGameSceneBuilder
     /// the three games (by panel index; any may be missing) and <paramref name="machines"/> what stands beside them.
     /// </summary>
     public static Built Build(Scene scene, IReadOnlyList<MiniGameLayout> layout, GameObject farmerModel, CameraRig? rig,
-        GameObject?[] interfaceObjects, GameObject?[] runnerHidden, PlayerTrigger?[] spots, GameObject?[] machines)
+        GameObject?[] interfaceObjects, GameObject?[] runnerHidden, PlayerTrigger?[] spots, GameObject?[] machines,
+        GameObject?[]? plates = null)
     {
         var built = new Built();
         scene.Create("MiniGameDevKeys").AddComponent(new MiniGameDevKeys());
@@ -70,6 +70,8 @@ public static partial class MiniGameSceneBuilder
                 spot.GameObject.AddComponent(new MiniGameActive { index = MiniGameActive.ForPanel(i) });
             }
             if (i < machines.Length && machines[i] != null) machines[i]!.AddComponent(new MiniGameScript { id = i });
+            // A game that is off must not sell its opening either: its egg plate goes with it.
+            if (plates != null && i < plates.Length && plates[i] != null) plates[i]!.AddComponent(new MiniGameScript { id = i });
         }
         Last = built;
         return built;
@@ -86,6 +88,12 @@ public static partial class MiniGameSceneBuilder
             ?? throw new InvalidOperationException("The farmer has no 'Model' child to hide during a mini-game.");
         var hud = Find(scene, "Hud");
         var controls = Find(scene, "Controls");
+        // The interface's side groups (money and counts, menu buttons) go with the HUD; its panels stay usable.
+        var ui = farm.Interface?.Manager;
+        var left = ui?.leftSide?.GameObject;
+        var right = ui?.rightSide?.GameObject;
+        // The controls hint speaks of walking: no use in a game.
+        var hint = farm.Interface?.Hint?.GameObject;
         var spots = new PlayerTrigger?[3];
         for (int i = 0; i < farm.PanelPoints.Count; i++)
         {
@@ -94,10 +102,17 @@ public static partial class MiniGameSceneBuilder
             if (index >= 0) spots[index] = point;
         }
         var machines = new GameObject?[3];
+        var plates = new GameObject?[3];
         var extras = farm.Layout.extras.miniGames;
         for (int i = 0; i < extras.Count; i++)
-            if ((uint)extras[i].index < 3u && farm.Named.TryGetValue(extras[i].name, out var machine)) machines[extras[i].index] = machine;
-        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls }, new[] { controls }, spots, machines);
+        {
+            var game = extras[i];
+            if ((uint)game.index >= 3u) continue;
+            if (farm.Named.TryGetValue(game.name, out var machine)) machines[game.index] = machine;
+            for (int p = 0; p < farm.EggPlates.Count; p++)
+                if (farm.EggPlates[p].areaName == game.name) plates[game.index] = farm.EggPlates[p].GameObject;
+        }
+        return Build(scene, MiniGameLayouts.Create(), model, farm.CameraRig, new[] { hud, controls, left, right, hint }, new[] { controls, hint }, spots, machines, plates);
     }
 
     private static GameObject? Find(Scene scene, string name)

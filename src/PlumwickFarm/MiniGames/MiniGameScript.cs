@@ -20,8 +20,14 @@ public sealed class MiniGameScript : Component
         return value == 1;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => HideIfOff();
+
+    // Also on the first frame: an object shown while its scene is still being set up gets its enable call
+    // before other parts of the set-up show it again.
+    protected override void Start() => HideIfOff();
+
+    private void HideIfOff()
     {
-        if (!IsActive(id)) GameObject.SetActive(false);
+        if (!IsActive(id) && GameObject.ActiveSelf) GameObject.SetActive(false);
     }
 }

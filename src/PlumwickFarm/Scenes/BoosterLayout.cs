@@ -13,7 +13,7 @@ public sealed class BoosterLayout
     /// <summary>Super-hatcher pad beside each hatcher and super-egg pad beside each coop, relative to the building.</summary>
     public Vector3 hatcherPadOffset = new(3.4f, 0f, 1.2f), coopPadOffset = new(3.2f, 0f, 1.6f);
     /// <summary>Cloud flight height over an area and how far off it starts and ends, world units.</summary>
-    public float cloudHeight = 7f, cloudApproach = 40f;
+    public float cloudHeight = 5.5f, cloudApproach = 40f;
     /// <summary>Hen-into-egg share of an area's birds, percent.</summary>
     public float henIntoEggPercentage = 50f;
     /// <summary>Seconds of a pet hire.</summary>

@@ -6,9 +6,9 @@ using PlumwickFarm.Player;
 namespace PlumwickFarm.Scenes;
 
 /// <summary>
-/// A minimal heads-up display until the main interface exists: the balance (short form), the carried hens
-/// against the capacity, the carried eggs (while there are any), plus the "MAX" word over the farmer's sign and the floating labels placed over the 3D view.
-/// Texts are rebuilt only when their values change.
+/// The world labels placed over the 3D view: the "MAX" word over the farmer's sign and the floating labels.
+/// The optional balance and count texts are rebuilt only when their values change (the main interface shows them
+/// in the gameplay scenes).
 /// </summary>
 public sealed class FarmHud : Component
 {

@@ -23,7 +23,6 @@ public static partial class FarmSceneBuilder
         public PetsManager Pets = null!;
         public PetPanel PetPanel = null!;
         public BoosterHud Hud = null!;
-        public BoosterOfferStandIn Offers = null!;
         public List<BoosterObject> Pads = new();
         public PlayerTrigger PetShop = null!;
     }
@@ -71,13 +70,11 @@ public static partial class FarmSceneBuilder
         parts.Probe = BuildProbe(scene, player.Transform, manager);
         manager.groundDetector = parts.Probe;
 
-        parts.Offers = root.AddComponent(new BoosterOfferStandIn { boosterManager = manager });
-        parts.Offers.hatchers.AddRange(hatchers);
-        parts.Offers.coops.AddRange(coops);
         parts.Extra = BuildPads(scene, root.Transform, layout, farm, built, hatchers, coops, parts.Pads);
 
         var canvas = UiBuilder.Canvas(scene, "BoosterHud", sortOrder: 2);
-        var hud = new BoosterHud { boosterManager = manager };
+        // Below the interface's settings and menu buttons in the top-right corner.
+        var hud = new BoosterHud { boosterManager = manager, firstTab = new Vector2(20f, 100f) };
         var tabs = new List<GameObject?>();
         hud.magnetTab = Tab(canvas.Transform, "MagnetTab", "magnet", out hud.magnetText);
         hud.henToEggTab = Tab(canvas.Transform, "HenToEggTab", "henegg", out hud.henToEggText);
@@ -155,7 +152,7 @@ public static partial class FarmSceneBuilder
         var go = scene.Create(colour.ToString(), parent);
         go.AddComponent(new SphereCollider { isTrigger = true, radius = 0.8f });
         go.AddComponent(new EggScript { objectTypes = colour });
-        var look = FarmPrefabs.ModelObject(scene, go.Transform, "Model", ModelIds.Egg, tint, new Vector3(0f, -0.9f, 0f), new Vector3(2.6f));
+        var look = FarmPrefabs.ModelObject(scene, go.Transform, "Model", ModelIds.Egg, tint, new Vector3(0f, -1f, 0f), new Vector3(3.4f));
         look.AddComponent(new PickUpSpin { bobHeight = 0f, spinSpeed = 90f });
         go.SetActive(false);
         return go;
@@ -202,7 +199,7 @@ public static partial class FarmSceneBuilder
         var go = scene.Create("cloud egg", parent);
         go.AddComponent(new Body());
         go.AddComponent(new SphereCollider { isTrigger = true, radius = 0.35f });
-        FarmPrefabs.ModelObject(scene, go.Transform, "Model", ModelIds.Egg, FarmColors.Egg, new Vector3(0f, -0.3f, 0f), new Vector3(1.8f));
+        FarmPrefabs.ModelObject(scene, go.Transform, "Model", ModelIds.Egg, FarmColors.Egg, new Vector3(0f, -0.35f, 0f), new Vector3(2.4f));
         go.AddComponent(new EggBreakSystem());
         return go;
     });
@@ -297,7 +294,8 @@ public static partial class FarmSceneBuilder
         var timer = timerObject.AddComponent(new EarningBoosterTimer { timerText = badgeText });
         timerObject.SetActive(false);
 
-        var button = UiBuilder.Button(canvas, "PermanentEarningButton", "", UiAnchor.Right, new Vector2(200f, 84f), new Vector2(20f, 40f), Color.FromBytes(255, 150, 30));
+        // Bottom right, clear of the booster tabs that stack down the right edge.
+        var button = UiBuilder.Button(canvas, "PermanentEarningButton", "", UiAnchor.BottomRight, new Vector2(200f, 84f), new Vector2(20f, 40f), Color.FromBytes(255, 150, 30));
         var icon = UiBuilder.Image(button.Transform, "Icon", UiAnchor.Left, new Vector2(56f, 56f), new Vector2(10f, 0f), Color.White);
         icon.icon = "x2";
         icon.raycastTarget = false;

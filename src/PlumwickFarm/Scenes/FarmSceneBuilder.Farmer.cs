@@ -81,6 +81,8 @@ public static partial class FarmSceneBuilder
         var sign = scene.Create("MaxSign", farmer);
         sign.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
         var frame = scene.Create("Frame", sign.Transform);
+        // The plate turns to the camera, so it reads from the front however the farmer turns.
+        frame.AddComponent(new PlumwickFarm.Ui.LookAtPlayer { isTagOfHelper = true });
         var shaker = FarmPrefabs.ModelObject(scene, frame.Transform, "Plate", ModelIds.Cube, FarmColors.MaxSign, Vector3.Zero, new Vector3(1.3f, 0.5f, 0.1f));
         var controller = shaker.AddComponent(new AnimationController());
         controller.Enabled = false;

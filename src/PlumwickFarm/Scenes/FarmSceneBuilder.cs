@@ -4,6 +4,7 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Player;
 using PlumwickFarm.Production;
+using PlumwickFarm.Ui;
 using PlumwickFarm.Unlock;
 
 namespace PlumwickFarm.Scenes;
@@ -29,6 +30,13 @@ public static partial class FarmSceneBuilder
         public List<CoopArea> Coops = new();
         public List<ChickHatcher> Hatchers = new();
         public List<EggSalePoint> EggSalePoints = new();
+        /// <summary>The first coop and hatcher of each bird area, indexed hen, duck, goose, turkey (the super offers' order).</summary>
+        public CoopArea?[] CoopsByKind = new CoopArea?[4];
+        public ChickHatcher?[] HatchersByKind = new ChickHatcher?[4];
+        /// <summary>The heads-up display, panels, sound and vibration.</summary>
+        public InterfaceBuilder.Built Interface = null!;
+        /// <summary>The building upgrade tabs on the farmer.</summary>
+        public UiController BuildingTabs = null!;
         public BoosterParts Boosters = null!;
         /// <summary>The money-paid plates by id.</summary>
         public ObjectUnLocker[] Plates = Array.Empty<ObjectUnLocker>();
@@ -49,6 +57,8 @@ public static partial class FarmSceneBuilder
         public FarmLayout Layout = null!;
         /// <summary>Helpers, robots, their hire points and panels.</summary>
         public WorkerSceneBuilder.BuiltWorkers Workers = null!;
+        /// <summary>The tutorial of the scene's rule set with its panel and arrows.</summary>
+        public BuiltTutorial Tutorial = null!;
     }
 
     /// <summary>The last farm built (the scene registration keeps it for the host and the tests).</summary>
@@ -60,7 +70,6 @@ public static partial class FarmSceneBuilder
         BuildGround(scene, layout);
         built.CoinBurst = scene.Create("CoinBurst").AddComponent(new CoinBurst());
         scene.Create("DataManager").AddComponent(new DataManager());
-        scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
         built.Pool = scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
         // Prices the plates in its Awake, before the gameplay manager reopens paid ones.
         built.Prices = scene.Create("AreaManager").AddComponent(new AreaManager { improveGamePlay = layout.improveGamePlay });
@@ -106,7 +115,14 @@ public static partial class FarmSceneBuilder
                     built.Shops[area.shop.slot] = shop;
                 }
             }
+            int coopsBefore = built.Coops.Count, hatchersBefore = built.Hatchers.Count;
             BuildBuildings(scene, area, shop, built);
+            int k = (int)area.kind;
+            if (k >= 0 && k < 4)
+            {
+                if (built.Coops.Count > coopsBefore) built.CoopsByKind[k] ??= built.Coops[coopsBefore];
+                if (built.Hatchers.Count > hatchersBefore) built.HatchersByKind[k] ??= built.Hatchers[hatchersBefore];
+            }
         }
         manager.shops = shops;
         BuildExtras(scene, layout, built);
@@ -121,6 +137,11 @@ public static partial class FarmSceneBuilder
         built.Boosters = BuildBoosters(scene, player, BoosterLayouts.Create(layout), layout, built.Hatchers, built.Coops, built);
         built.CameraRig = BuildCamera(scene, layout.camera, player.Transform);
         built.Joystick = BuildControls(scene, player, manager.playerDetail);
+        built.Interface = InterfaceBuilder.Build(scene, built.HatchersByKind, built.CoopsByKind, built.Joystick, built.Coops);
+        built.BuildingTabs = InterfaceBuilder.AddBuildingTabs(scene, player.GameObject, built.UpgradePanel);
+        // Each part that appears (paid for now, or shown at load) counts towards the like and rate prompt.
+        for (int i = 0; i < built.UnlockGroups.Length; i++) built.UnlockGroups[i]?.AddComponent(new BasePopEffect());
+        built.Tutorial = BuildTutorial(scene, layout, built);
         Services.StartupServices.AddGameplayServices(scene, built.Coops, built.Hatchers);
         Ui.SaveProblemBanner.Build(scene);
         MiniGames.MiniGameSceneBuilder.AddTo(scene, built);
@@ -162,7 +183,7 @@ public static partial class FarmSceneBuilder
         });
     }
 
-    /// <summary>The joystick over the whole screen (press anywhere and drag) and the heads-up display.</summary>
+    /// <summary>The joystick over the whole screen (press anywhere and drag) and the world labels over the 3D view.</summary>
     private static FarmJoystick BuildControls(Scene scene, PlayerController player, GameObject maxSign)
     {
         var canvas = UiBuilder.Canvas(scene, "Controls");
@@ -184,18 +205,6 @@ public static partial class FarmSceneBuilder
         player.joystick = joystick;
 
         var hud = UiBuilder.Canvas(scene, "Hud", sortOrder: 1);
-        UiBuilder.Image(hud.Transform, "MoneyBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 20f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
-        HudIcon(hud.Transform, "Coin", "coin", new Vector2(26f, 26f));
-        var money = UiBuilder.Text(hud.Transform, "Money", "0", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 20f), TextAlign.MiddleLeft);
-        UiBuilder.Image(hud.Transform, "HensBack", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 90f), new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
-        HudIcon(hud.Transform, "HenIcon", "hen", new Vector2(26f, 96f));
-        var hens = UiBuilder.Text(hud.Transform, "Hens", "0 / 10", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(80f, 90f), TextAlign.MiddleLeft);
-        // The carried eggs, shown while the farmer has any; child positions are relative to the counter.
-        var eggCounter = UiBuilder.Element(hud.Transform, "EggCounter", UiAnchor.TopLeft, new Vector2(230f, 60f), new Vector2(20f, 160f));
-        UiBuilder.Image(eggCounter.Transform, "EggsBack", UiAnchor.TopLeft, new Vector2(230f, 60f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), ImageShape.RoundedRectangle);
-        HudIcon(eggCounter.Transform, "EggIcon", "egg", new Vector2(6f, 6f));
-        var eggs = UiBuilder.Text(eggCounter.Transform, "Eggs", "0", 40f, Color.White, UiAnchor.TopLeft, new Vector2(160f, 60f), new Vector2(60f, 0f), TextAlign.MiddleLeft);
-        eggCounter.GameObject.SetActive(false);
         var max = WorldText(hud.Transform, "MaxText", "MAX", 34f, Color.White);
 
         var labels = new List<FloatingText>();
@@ -205,24 +214,12 @@ public static partial class FarmSceneBuilder
             labelTexts[i] = WorldText(hud.Transform, "Label" + i, "", labels[i].text.Length > 0 && labels[i].text[0] == '+' && labels[i].text.Length <= 2 ? 30f : 36f, labels[i].color);
         hud.GameObject.AddComponent(new FarmHud
         {
-            moneyText = money,
-            hensText = hens,
-            eggText = eggs,
-            eggCounter = eggCounter.GameObject,
             maxText = max,
             maxSign = maxSign,
             labels = labels.ToArray(),
             labelTexts = labelTexts,
         });
         return joystick;
-    }
-
-    /// <summary>A 48-pixel icon of the host's icon set at the top-left offset; it never takes the pointer.</summary>
-    private static void HudIcon(Transform parent, string name, string icon, Vector2 position)
-    {
-        var image = UiBuilder.Image(parent, name, UiAnchor.TopLeft, new Vector2(48f, 48f), position, Color.White);
-        image.icon = icon;
-        image.raycastTarget = false;
     }
 
     private static UiText WorldText(Transform parent, string name, string text, float size, Color color)

@@ -9,13 +9,15 @@ namespace PlumwickFarm.Services;
 /// The "while you were away" card: at a start, the reminder that fell due last while the game was closed
 /// (and how many more did), shown over the game until a click or Esc.
 /// </summary>
-public sealed class AwayCard : Component, IModalPanel
+public sealed class AwayCard : Component, IModalPanel, IPanelWithDefault
 {
     public static AwayCard? Instance { get; private set; }
 
     public UiText? message;
 
     public string PanelName => "AwayCard";
+    public UiButton? okButton;
+    public UiButton? DefaultButton => okButton;
     public string Text => message?.text ?? "";
     public bool IsShown => GameObject.ActiveSelf && !IsDestroyed;
 
@@ -52,6 +54,7 @@ public sealed class AwayCard : Component, IModalPanel
         var component = new AwayCard { message = body };
         var ok = UiBuilder.Button(card, "Ok", "Back to the farm", UiAnchor.Bottom, new Vector2(340f, 72f), new Vector2(0f, 30f), ServiceUi.GreenButton);
         ok.Clicked += component.CloseFromBack;
+        component.okButton = ok;
         canvas.GameObject.AddComponent(component);
         return component;
     }
@@ -73,7 +76,10 @@ public sealed class AwayCard : Component, IModalPanel
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        // The back key, unless another listener took this frame's press (one press closes one panel).
+        var input = World.Input;
+        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadBack)) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World))
+            CloseFromBack();
     }
 
     public void CloseFromBack()

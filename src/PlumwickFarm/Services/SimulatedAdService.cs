@@ -12,7 +12,7 @@ namespace PlumwickFarm.Services;
 /// bar, where closing early (after a confirmation) grants nothing. Never two ads at once. Every call and
 /// callback is kept in <see cref="Journal"/> and written to the log.
 /// </summary>
-public sealed partial class SimulatedAdService : Component, IAdMediation, IModalPanel
+public sealed partial class SimulatedAdService : Component, IAdMediation, IModalPanel, IPanelWithDefault
 {
     public const int NoFillCode = 204;
     public const int AlreadyShowingCode = -23;
@@ -56,6 +56,8 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
     /// <summary>Seconds of real time the current ad has been on screen.</summary>
     public double ShownFor => _shownFor;
     public string PanelName => "SimulatedAd";
+    /// <summary>The gamepad's confirm: "Keep watching" on the question, otherwise Close.</summary>
+    public UiButton? DefaultButton => _confirmingClose ? _keepWatching : _close;
 
     protected override void Awake()
     {
@@ -161,7 +163,10 @@ public sealed partial class SimulatedAdService : Component, IAdMediation, IModal
             Close();
             return;
         }
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        // The back key, unless another listener took this frame's press (one press closes one panel).
+        var input = World.Input;
+        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadBack)) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World))
+            CloseFromBack();
         RefreshOverlay(length);
     }
 

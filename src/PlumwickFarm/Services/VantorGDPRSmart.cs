@@ -11,7 +11,7 @@ namespace PlumwickFarm.Services;
 /// shows the refusal panel, which offers Back (to the agree panel) and Quit (the normal quit path). If the
 /// dialog goes away before Agree, time runs again and consent stays not given. It runs on real time.
 /// </summary>
-public sealed class VantorGDPRSmart : Component, IModalPanel
+public sealed class VantorGDPRSmart : Component, IModalPanel, IPanelWithDefault
 {
     public const string PrivacyUrl = "https://plumwickfarm.example/privacy";
 
@@ -23,6 +23,9 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
     private long _backFrame = -1;
 
     public string PanelName => "Consent";
+    public UiButton? agreeButton, backButton;
+    /// <summary>The gamepad's confirm: Agree, or Back on the refusal panel.</summary>
+    public UiButton? DefaultButton => dontAgreeAndroid.ActiveSelf ? backButton : agreeButton;
     public bool Agreed => _agreed;
 
     /// <summary>Builds the dialog in the world's persistent scene.</summary>
@@ -46,8 +49,8 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
         link.Clicked += dialog.OpenPrivacyLink;
         UiBuilder.Button(agree, "Disagree", "Disagree", UiAnchor.BottomLeft, new Vector2(260f, 76f), new Vector2(60f, 36f), ServiceUi.GreyButton)
             .Clicked += dialog.DontAgreeToTermsPressed;
-        UiBuilder.Button(agree, "Agree", "Agree", UiAnchor.BottomRight, new Vector2(300f, 76f), new Vector2(60f, 36f), ServiceUi.GreenButton)
-            .Clicked += dialog.AgreeToTermsPressed;
+        dialog.agreeButton = UiBuilder.Button(agree, "Agree", "Agree", UiAnchor.BottomRight, new Vector2(300f, 76f), new Vector2(60f, 36f), ServiceUi.GreenButton);
+        dialog.agreeButton.Clicked += dialog.AgreeToTermsPressed;
 
         var details = ServiceUi.Card(root, "DontAgreeTerms", new Vector2(860f, 520f), ServiceUi.CardColor).Transform;
         ServiceUi.Label(details, "Text", "Consent details", 36f, UiAnchor.Center, new Vector2(800f, 60f), Vector2.Zero);
@@ -57,8 +60,8 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
         ServiceUi.Label(refusal, "Text",
             "The game cannot start without your agreement.\nYou can go back and agree, or quit now;\nyou will be asked again next time.",
             27f, UiAnchor.Top, new Vector2(760f, 150f), new Vector2(0f, 120f));
-        UiBuilder.Button(refusal, "Back", "Back", UiAnchor.BottomLeft, new Vector2(260f, 76f), new Vector2(60f, 36f), ServiceUi.GreenButton)
-            .Clicked += dialog.BackToAgree;
+        dialog.backButton = UiBuilder.Button(refusal, "Back", "Back", UiAnchor.BottomLeft, new Vector2(260f, 76f), new Vector2(60f, 36f), ServiceUi.GreenButton);
+        dialog.backButton.Clicked += dialog.BackToAgree;
         UiBuilder.Button(refusal, "Quit", "Quit", UiAnchor.BottomRight, new Vector2(260f, 76f), new Vector2(60f, 36f), ServiceUi.RedButton)
             .Clicked += dialog.QuitPressed;
 
@@ -84,7 +87,10 @@ public sealed class VantorGDPRSmart : Component, IModalPanel
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && ModalPanels.Topmost == this) CloseFromBack();
+        // The back key, unless another listener took this frame's press (one press closes one panel).
+        var input = World.Input;
+        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadBack)) && ModalPanels.Topmost == this && ModalPanels.ClaimBack(World))
+            CloseFromBack();
     }
 
     protected override void OnDestroy()

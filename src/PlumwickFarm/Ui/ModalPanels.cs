@@ -21,7 +21,7 @@ public static class ModalPanels
 {
     private static readonly List<IModalPanel> Open = new(8);
 
-    public static bool AnyOpen => Open.Count > 0;
+    public static bool AnyOpen { get { Prune(); return Open.Count > 0; } }
 
     /// <summary>
     /// True when a panel of <paramref name="world"/> is open (a panel that is not a component counts for every
@@ -30,14 +30,31 @@ public static class ModalPanels
     /// </summary>
     public static bool AnyOpenIn(World world)
     {
+        Prune();
         for (int i = 0; i < Open.Count; i++)
-            if (Open[i] is not Component c || c.GameObject == null || c.World == world) return true;
+        {
+            var owner = Open[i] as Component ?? (Open[i] as PanelHandle)?.Owner;
+            if (owner == null || owner.GameObject == null || owner.World == world) return true;
+        }
         return false;
     }
 
-    public static int Count => Open.Count;
+    public static int Count { get { Prune(); return Open.Count; } }
 
-    public static IModalPanel? Topmost => Open.Count > 0 ? Open[^1] : null;
+    public static IModalPanel? Topmost { get { Prune(); return Open.Count > 0 ? Open[^1] : null; } }
+
+    /// <summary>A panel whose object was destroyed, or whose world was disposed, is no longer on any screen.</summary>
+    private static bool IsGone(IModalPanel panel)
+    {
+        var owner = panel as Component ?? (panel as PanelHandle)?.Owner;
+        return owner != null && (owner.IsDestroyed || owner.World.IsDisposed);
+    }
+
+    private static void Prune()
+    {
+        for (int i = Open.Count - 1; i >= 0; i--)
+            if (IsGone(Open[i])) Open.RemoveAt(i);
+    }
 
     public static bool IsOpen(IModalPanel panel) => Open.Contains(panel);
 
@@ -53,12 +70,34 @@ public static class ModalPanels
     /// <summary>Closes the topmost panel through its own path; false when none is open.</summary>
     public static bool CloseTopmost()
     {
+        Prune();
         if (Open.Count == 0) return false;
         Open[^1].CloseFromBack();
         return true;
     }
 
-    internal static void ResetForTests() => Open.Clear();
+    private static World? _backWorld;
+    private static long _backFrame = -1;
+
+    /// <summary>
+    /// Takes the back key (Esc) of this frame: true for the first caller, false for any later one in the same frame,
+    /// so one press closes one panel however many listeners read the key.
+    /// </summary>
+    public static bool ClaimBack(World world)
+    {
+        long frame = world.Time.FrameCount;
+        if (ReferenceEquals(_backWorld, world) && _backFrame == frame) return false;
+        _backWorld = world;
+        _backFrame = frame;
+        return true;
+    }
+
+    internal static void ResetForTests()
+    {
+        Open.Clear();
+        _backWorld = null;
+        _backFrame = -1;
+    }
 }
 
 /// <summary>The standard open and close moves of a panel's frame: scale up from 0 with an ease, down to 0 and hide.</summary>

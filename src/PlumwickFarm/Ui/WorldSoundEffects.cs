@@ -43,7 +43,7 @@ public sealed class WorldSoundEffects : ISoundEffects, IDisposable
     private readonly double[] _lastPlayed = new double[OneShots];
     private readonly Loop _unload = new(Unload, 0.45f);
     private readonly Loop _reduce = new(Reduce, 0.5f);
-    private readonly Loop _hatching = new(Hatching, 0.35f);
+    private readonly Loop _hatching = new(Hatching, 0.2f);
     private readonly Action<Scene> _onSceneLoaded;
     private float _volume = 1f;
     private bool _disposed;

@@ -75,6 +75,13 @@ public sealed partial class HelperPanelManager
     {
         var entry = Entry;
         RefreshVideo(hireRV);
+        var missing = MissingBuilding(currentPanelIndex, tempIndex);
+        if (missing != null)
+        {
+            SetText(unlockAmountText, missing + " first");
+            if (hireButton != null) hireButton.interactable = false;
+            return;
+        }
         if (entry.isFree)
         {
             SetText(unlockAmountText, "Free");
@@ -111,7 +118,7 @@ public sealed partial class HelperPanelManager
     /// </summary>
     public bool OffersVideo(int kind) => kind switch
     {
-        0 => !IsHired(currentPanelIndex, tempIndex),
+        0 => !IsHired(currentPanelIndex, tempIndex) && MissingBuilding(currentPanelIndex, tempIndex) == null,
         1 => IsHired(currentPanelIndex, tempIndex) && CurrentSpeedLevel < Entry.helperSpeedMaxLevel,
         _ => IsHired(currentPanelIndex, tempIndex) && CurrentCapacityLevel < Entry.helperCapacityMaxLevel,
     };
@@ -135,8 +142,23 @@ public sealed partial class HelperPanelManager
         World.Tweens.LocalMoveY(button.Transform, rest.Y + MaxSlide, MaxSlideSeconds).SetEase(Ease.Linear).SetUpdate(true);
     }
 
+    /// <summary>
+    /// The building a helper of <paramref name="slot"/> needs in <paramref name="area"/> that is not open yet ("Coop",
+    /// "Hatcher"), or null: a coop helper with no coop to feed would stand at a closed station for good.
+    /// </summary>
+    public string? MissingBuilding(int slot, int area)
+    {
+        var data = helperManager != null && (uint)area < (uint)helperManager.helperData.Length ? helperManager.helperData[area] : null;
+        if (slot >= 1 && !IsBuilt(data?.coop)) return "Coop";
+        if (slot == 2 && !IsBuilt(data?.hatcher)) return "Hatcher";
+        return null;
+    }
+
+    private static bool IsBuilt(Production.BaseClass? building) => building != null && building.GameObject.ActiveInHierarchy;
+
     public void HireHelper(int slot)
     {
+        if (MissingBuilding(slot, tempIndex) != null) return;
         var entry = Entry;
         if (!entry.isFree && !Pay(entry.unlockAmount)) return;
         Hire(slot);
@@ -145,6 +167,7 @@ public sealed partial class HelperPanelManager
     /// <summary>A rewarded video paid for the hire: the same hire without payment, reported with its placement.</summary>
     public void HireHelperWithAd(int slot)
     {
+        if (MissingBuilding(slot, tempIndex) != null) return;
         Hire(slot);
         var placement = "hire_helper_withAd_" + Num(slot) + "Area_" + Num(tempIndex);
         AnalyticsHooks.Current.LogAd_hire_rewarded_shownEvent(placement, RewardDispatch.AreaName(tempIndex) ?? "");
@@ -248,7 +271,7 @@ public sealed partial class HelperPanelManager
     {
         if (!IsOpen) return;
         var entry = Entry;
-        if (hireButton != null) hireButton.interactable = entry.isFree || CanPay(entry.unlockAmount);
+        if (hireButton != null) hireButton.interactable = MissingBuilding(currentPanelIndex, tempIndex) == null && (entry.isFree || CanPay(entry.unlockAmount));
         if (speedButton != null && CurrentSpeedLevel < entry.helperSpeedMaxLevel) speedButton.interactable = CanPay(entry.upgradeSpeedAmount);
         if (capacityButton != null && CurrentCapacityLevel < entry.helperCapacityMaxLevel) capacityButton.interactable = CanPay(entry.upgradeCapacityAmount);
     }

@@ -28,8 +28,10 @@ public class GameScenesTests
         Program.RegisterScenes(world);
         world.Scenes.LoadScene(name);
         world.StepSeconds(2);
-        // The settings' first load (a coop or hatcher reads them on its first frame) writes its start-up lines.
-        Assert.DoesNotContain(log.Lines, line => line != "LoadPref" && !line.StartsWith("Attribution event sessions ", StringComparison.Ordinal));
+        // The settings' first load (a coop or hatcher reads them on its first frame) writes its start-up lines; the
+        // tutorial's milestones are analytics lines too.
+        Assert.DoesNotContain(log.Lines, line => line != "LoadPref" && !line.StartsWith("Attribution event sessions ", StringComparison.Ordinal)
+            && !line.StartsWith("Analytics event current_tutorial ", StringComparison.Ordinal));
         Assert.NotNull(world.Render.MainCamera);
 
         var glyphs = new HashSet<int>(FontCharset.Codepoints());

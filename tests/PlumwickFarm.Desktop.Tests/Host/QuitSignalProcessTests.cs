@@ -16,7 +16,8 @@ public class QuitSignalProcessTests
         {
             string dll = Path.Combine(AppContext.BaseDirectory, "PlumwickFarm.Desktop.dll");
             var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { dll, "--headless", "--seed", "5", "--data-dir", dir }) info.ArgumentList.Add(a);
+            // --verbose echoes the log on the console, where the start line tells the test the host is running.
+            foreach (var a in new[] { dll, "--headless", "--seed", "5", "--data-dir", dir, "--verbose" }) info.ArgumentList.Add(a);
             using var child = Process.Start(info)!;
             child.BeginOutputReadLine();
             var errors = new System.Text.StringBuilder();

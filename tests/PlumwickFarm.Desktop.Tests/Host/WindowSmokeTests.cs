@@ -66,7 +66,8 @@ public class WindowSmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "exec", host, "--data-dir", dir }.Concat(args)) start.ArgumentList.Add(a);
+        // --verbose echoes the log on the console, where these tests read the start-up lines.
+        foreach (var a in new[] { "exec", host, "--data-dir", dir, "--verbose" }.Concat(args)) start.ArgumentList.Add(a);
         start.Environment["ALSA_CONFIG_PATH"] = alsa;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -154,7 +154,6 @@ public class BoosterAppearanceTests : GameTest
         var farm = InHenArea();
         var asked = new List<string>();
         PlayerPanelHooks.Register(new OfferRecorder(asked));
-        farm.Parts.Offers.Enabled = false;
         farm.Boosters.ShowRandomBooster(false);
         farm.StepSeconds(1);
         var shown = farm.Boosters.boosters.Find(b => b.ActiveSelf)!;

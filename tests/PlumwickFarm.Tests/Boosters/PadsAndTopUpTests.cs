@@ -20,7 +20,6 @@ public class PadsAndTopUpTests : GameTest
     private static BoosterFarm Farm(Action<MemoryPrefsStore>? settings = null, Action<GamePlayManager>? configure = null)
     {
         var farm = BoosterFarm.Start(showBooster: false, withBuildings: true, settings: settings, configure: configure);
-        farm.Parts.Offers.Enabled = false;
         return farm;
     }
 

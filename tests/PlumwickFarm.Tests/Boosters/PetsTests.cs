@@ -150,6 +150,19 @@ public class PetsTests : GameTest
     }
 
     [Fact]
+    public void Time_spent_away_from_a_window_that_kept_running_is_counted_once()
+    {
+        var farm = Launch();
+        farm.Parts.Pets.HireCat();
+        farm.PlayAndTick(100);
+        farm.World.Focus(false);
+        farm.PlayAndTick(30);
+        farm.World.Focus(true);
+        farm.StepFrames(1);
+        Assert.InRange(farm.Parts.Pets.catTimer!.TimeLeft.TotalSeconds, 469.9, 470.0);
+    }
+
+    [Fact]
     public void A_pet_whose_time_ran_out_can_be_hired_again_and_its_new_time_is_kept_like_the_first()
     {
         var first = Launch();

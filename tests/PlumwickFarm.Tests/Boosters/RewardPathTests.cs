@@ -1,54 +1,68 @@
+using System.Numerics;
 using PlumwickFarm.Boosters;
 using PlumwickFarm.Core;
+using PlumwickFarm.Engine;
+using PlumwickFarm.Scenes;
 using PlumwickFarm.Services;
 using PlumwickFarm.Tests.Support;
+using PlumwickFarm.Ui;
 
 namespace PlumwickFarm.Tests.Boosters;
 
-/// <summary>A granted rewarded video pays each booster through the reward dispatch, and a touched pick-up gets there too.</summary>
+/// <summary>
+/// The joint path in the real farm: a touched pick-up opens the interface's offer, and a granted rewarded video
+/// pays through the reward dispatch and the interface's claim into the booster.
+/// </summary>
 public class RewardPathTests : GameTest
 {
-    public static TheoryData<RewardType, Func<BoosterFarm, bool>> Rewards() => new()
+    private static (World world, FarmSceneBuilder.Built farm) Farm()
     {
-        { RewardType.MagnetBooster, f => f.Boosters.isMagnetBoosterActive },
-        { RewardType.InfinityBooster, f => f.Boosters.isInfinityBoosterActive },
-        { RewardType.CloudBooster, f => f.Parts.Cloud.GameObject.ActiveSelf },
-        { RewardType.HenToEggBooster, f => f.Boosters.isHenToEggBoosterActive },
+        var world = new World(new WorldOptions { Seed = 6 });
+        FarmScenes.Register(world);
+        world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
+        world.StepFrames(2, BoosterFarm.Dt);
+        return (world, FarmSceneBuilder.Last!);
+    }
+
+    public static TheoryData<RewardType, Func<FarmSceneBuilder.Built, bool>> Rewards() => new()
+    {
+        { RewardType.MagnetBooster, f => f.Boosters.Manager.isMagnetBoosterActive },
+        { RewardType.InfinityBooster, f => f.Boosters.Manager.isInfinityBoosterActive },
+        { RewardType.CloudBooster, f => f.Boosters.Cloud.GameObject.ActiveSelf },
+        { RewardType.HenToEggBooster, f => f.Boosters.Manager.isHenToEggBoosterActive },
         { RewardType.PermanentBooster, f => DataManager.BoosterPermanentState == 1 && f.Manager.permanentEarningFactor == 2 },
     };
 
     [Theory]
     [MemberData(nameof(Rewards))]
-    public void A_granted_video_starts_its_booster(RewardType reward, Func<BoosterFarm, bool> started)
+    public void A_granted_video_starts_its_booster(RewardType reward, Func<FarmSceneBuilder.Built, bool> started)
     {
-        var farm = BoosterFarm.Start(hens: 10);
-        farm.Manager.currentPlayerArea = 0;
-        farm.StepFrames(2);
+        var (world, farm) = Farm();
+        farm.Manager.currentPlayerArea = 0; // among the roaming hens
+        Assert.IsType<UiManager>(RewardHooks.Ui);
+        Assert.Same(farm.Boosters.Bonus, RewardHooks.PermanentBonus);
         Assert.False(started(farm));
-        Assert.True(RewardDispatch.Dispatch(reward, farm.World.Log));
-        farm.StepFrames(1);
+        Assert.True(RewardDispatch.Dispatch(reward, world.Log));
+        world.StepFrames(1, BoosterFarm.Dt);
         Assert.True(started(farm));
     }
 
     [Fact]
-    public void Walking_into_a_magnet_pick_up_claims_the_magnet_for_its_set_time()
+    public void Walking_into_a_magnet_pick_up_opens_its_offer_with_the_magnet_time_loaded()
     {
-        var farm = BoosterFarm.Start(settings: s =>
-        {
-            s.SetInt("is_cloudBooster_active", 0);
-            s.SetInt("is_henIntoEggBooster_active", 0);
-            s.SetInt("is_infiniteBooster_active", 0);
-        });
-        farm.Play.PutFarmer(BoosterFarm.InHenArea);
-        farm.StepFrames(2);
-        farm.Boosters.ShowRandomBooster(false);
-        farm.StepSeconds(1);
-        var magnet = farm.Boosters.magnetBooster!;
-        Assert.True(magnet.ActiveSelf);
-        farm.Play.PutFarmer(magnet.Transform.Position with { Y = 0f });
-        farm.StepFrames(3);
+        var (world, farm) = Farm();
+        var boosters = farm.Boosters.Manager;
+        var magnet = boosters.magnetBooster!;
+        var spot = new Vector3(16f, 0f, 15f); // on the free ground in front of the farm
+        magnet.Transform.Position = spot with { Y = BoosterManager.SpawnHeight };
+        magnet.SetActive(true);
+        farm.Player.Transform.Position = spot;
+        world.StepFrames(3, BoosterFarm.Dt);
+
         Assert.False(magnet.ActiveSelf);
-        Assert.True(farm.Boosters.isMagnetBoosterActive);
-        Assert.InRange(farm.Boosters.magnetTimer, 19.8f, 20f);
+        var ui = (UiManager)RewardHooks.Ui;
+        Assert.True(ui.magneticBoosterPanel!.IsShown);
+        Assert.Equal(PlumwickFarm.Services.Preferences.Instance.MagneticBoosterTimer, boosters.magnetTimer, 2);
+        Assert.False(boosters.isMagnetBoosterActive);
     }
 }

@@ -199,10 +199,10 @@ public class BallDropTests : GameTest
         farm.Games.DropButton.Click();
         Assert.False(farm.Mini.dropPanel.ActiveSelf);
         slot3.Land();
-        var prize = farm.Games.Prizes.dropPanel!;
+        var prize = farm.DropPrize;
         farm.StepSeconds(2.1);
         Assert.True(prize.IsOpen);
-        Assert.Equal(farm.Manager.redEggSaleAmount.value * 6, farm.Games.Prizes.dropEggReward.value);
+        Assert.Equal(farm.Manager.redEggSaleAmount.value * 6, farm.Farm.Interface.Manager.dropEggReward.value);
 
         double before = farm.Manager.totalMoney.value;
         if (doubled) PlumwickFarm.Services.RewardDispatch.Dispatch(RewardType.PinBallDoubleReward, farm.World.Log);
@@ -239,7 +239,7 @@ public class BallDropTests : GameTest
         Assert.True(farm.Games.Ball.IsDropped);
         farm.PressKey(Key.Escape);
         Assert.Equal(MiniGameKind.BallDrop, farm.Mini.Current);
-        farm.StepUntil(() => farm.Games.Prizes.dropPanel!.IsOpen, 13);
-        Assert.True(farm.Games.Prizes.dropPanel!.IsOpen);
+        farm.StepUntil(() => farm.DropPrize.IsOpen, 13);
+        Assert.True(farm.DropPrize.IsOpen);
     }
 }

@@ -156,7 +156,7 @@ public class JackpotTests : GameTest
         farm.PressKey(Key.Space);
         Assert.True(farm.Mini.isJackPortLaunch);
         Assert.False(farm.Mini.jackPotPanel.ActiveSelf);
-        var prize = farm.Games.Prizes.jackpotPanel!;
+        var prize = farm.JackpotPrize;
         farm.StepUntil(() => prize.IsOpen, 30);
 
         Assert.True(prize.IsOpen);
@@ -197,7 +197,7 @@ public class JackpotTests : GameTest
         farm.Mini.CameraChangeToMiniJackPot();
         farm.StepSeconds(0.6);
         farm.Mini.LaunchJackPotGame();
-        var prize = farm.Games.Prizes.jackpotPanel!;
+        var prize = farm.JackpotPrize;
         farm.StepUntil(() => prize.IsOpen, 30);
         double before = farm.Manager.totalMoney.value;
 
@@ -228,7 +228,7 @@ public class JackpotTests : GameTest
         farm.StepSeconds(1.0);
         farm.PressKey(Key.Escape);
         Assert.Equal(MiniGameKind.Jackpot, farm.Mini.Current);
-        var prize = farm.Games.Prizes.jackpotPanel!;
+        var prize = farm.JackpotPrize;
         farm.StepUntil(() => prize.IsOpen, 30);
         farm.PressKey(Key.Escape);   // claims once
         farm.StepSeconds(1.3);

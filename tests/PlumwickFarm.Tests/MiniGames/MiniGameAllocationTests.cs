@@ -24,8 +24,8 @@ public class MiniGameAllocationTests : GameTest
             farm.Mini.LaunchJackPotGame();
             farm.StepSeconds(1.5);   // the handle is down and the rows are in their slow phase
             measured[0] = Allocated(farm, 1.5);
-            farm.StepUntil(() => farm.Games.Prizes.jackpotPanel!.IsOpen, 30);
-            farm.Games.Prizes.ClaimJackPot();
+            farm.StepUntil(() => farm.JackpotPrize.IsOpen, 30);
+            farm.Farm.Interface.Manager.ClaimJackPot();
             farm.StepSeconds(1.5);
 
             farm.Mini.readyToPlayGame = true;
@@ -35,8 +35,8 @@ public class MiniGameAllocationTests : GameTest
             farm.Mini.LaunchBall();
             farm.StepSeconds(0.2);
             measured[2] = Allocated(farm, 1.0);   // the ball among the pins
-            farm.StepUntil(() => farm.Games.Prizes.dropPanel!.IsOpen, 15);
-            farm.Games.Prizes.ClaimMiniGameReward();
+            farm.StepUntil(() => farm.DropPrize.IsOpen, 15);
+            farm.Farm.Interface.Manager.ClaimMiniGameReward();
             farm.StepSeconds(1.5);
 
             farm.Mini.readyToPlayGame = true;

@@ -72,8 +72,30 @@ public sealed class MiniGameFarm
         World.Input.SetKey(key, false);
     }
 
+    /// <summary>The prize panels the player sees: the main interface's.</summary>
+    public PrizeView JackpotPrize => new(Farm.Interface, jackpot: true);
+    public PrizeView DropPrize => new(Farm.Interface, jackpot: false);
+
     public bool FarmerModelShown => Games.Manager.gameMainPlayer!.ActiveSelf;
     public bool HudShown => Games.Manager.objectDeActive[0]!.ActiveSelf;
+}
+
+/// <summary>One of the interface's two prize panels, as the mini-game tests read it.</summary>
+public sealed class PrizeView
+{
+    private readonly PlumwickFarm.Ui.InterfaceBuilder.Built _ui;
+    private readonly bool _jackpot;
+
+    public PrizeView(PlumwickFarm.Ui.InterfaceBuilder.Built ui, bool jackpot)
+    {
+        _ui = ui;
+        _jackpot = jackpot;
+    }
+
+    public bool IsOpen => _jackpot ? _ui.Manager.IsJackpotPrizeOpen : _ui.Manager.IsDropPrizeOpen;
+    public UiButton? claimButton => _ui.Buttons[_jackpot ? "jackpot claim" : "ball drop claim"];
+    public UiButton? doubleButton => _ui.Buttons[_jackpot ? "jackpot double" : "ball drop double"];
+    public UiText? prizeText => _jackpot ? _ui.Manager.totalJackPortRewardText : _ui.Manager.totalRewardText;
 }
 
 /// <summary>Records the prize side's calls.</summary>

@@ -152,8 +152,39 @@ public class MiniGamePanelTests : GameTest
         }).ToArray();
 
         Assert.Equal(expected, boosters.rareEggs);
-        Assert.Equal(jackpotSetting == 1, farm.Games.Spots[1]!.GameObject.ActiveSelf);
+        Assert.Equal(jackpotSetting == 1, farm.Games.Spots[1]!.GameObject.ActiveInHierarchy);
         Assert.Equal(jackpotSetting == 1, farm.Games.Jackpot.GameObject.ActiveSelf);
+    }
+
+    // A game switched off shows neither its machine, its spot nor the egg plate that would open them.
+    [Theory]
+    [InlineData(0, "is_mini_game_one_active", 0, false)]
+    [InlineData(0, "is_mini_game_one_active", 1, true)]
+    [InlineData(2, "is_mini_game_three_active", 0, false)]
+    public void A_game_that_is_off_hides_its_plate_machine_and_spot(int index, string key, int setting, bool shown)
+    {
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = false;
+        var store = new PlumwickFarm.Engine.MemoryPrefsStore();
+        store.SetInt(key, setting);
+        store.SetInt("IsUnlocked" + PlumwickFarm.Scenes.FarmLayouts.Ids.MiniGameLand, 1);   // the land is bought, its egg plates not paid
+        var world = new PlumwickFarm.Engine.World(new PlumwickFarm.Engine.WorldOptions { Seed = 1, Prefs = store });
+        PlumwickFarm.Scenes.FarmScenes.Register(world);
+        world.Scenes.LoadScene(PlumwickFarm.Scenes.FarmScenes.NewGamePlay2);
+        world.StepSeconds(0.2);
+        var farm = PlumwickFarm.Scenes.FarmSceneBuilder.Last!;
+        var name = farm.Layout.extras.miniGames.First(g => g.index == index).name;
+        var plate = farm.EggPlates.First(p => p.areaName == name).GameObject;
+        Assert.Equal(shown, plate.ActiveInHierarchy);
+
+        PlumwickFarm.Unlock.UnlockAll.ForThisRun = true;
+        var open = MiniGameFarm.Start(settings: (key, setting));
+        var openFarm = open.Farm;
+        open.StepSeconds(0.2);
+        var openPlate = openFarm.EggPlates.First(p => p.areaName == name).GameObject;
+        // Paid for this run, the plate has done its work and gone; the machine and its spot show only when on.
+        Assert.False(openPlate.ActiveInHierarchy);
+        Assert.Equal(shown, open.Games.Spots[index]!.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, openFarm.Named[name].ActiveInHierarchy);
     }
 
     // The jackpot opens only through its paid panel: no volume on the farm moves the camera to it for free.
@@ -182,7 +213,7 @@ public class MiniGamePanelTests : GameTest
         panel.eggButton!.Click();
         farm.StepSeconds(0.6);
         farm.PressKey(PlumwickFarm.Engine.Key.Space);
-        var prize = farm.Games.Prizes.jackpotPanel!;
+        var prize = farm.JackpotPrize;
         Assert.True(farm.StepUntil(() => prize.IsOpen, 30) < 30);
         double before = farm.Manager.totalMoney.value;
         prize.claimButton!.Click();

@@ -54,6 +54,22 @@ sealed class FarmBot
         d.Y = 0f;
         if (d.LengthSquared() < 1e-6f) { Release(); _world.Step(Dt); return; }
         d = Vector3.Normalize(d);
+        // A farmer held still (the tutorial's camera flight, an ad) drops the drag: let go and press again later, as a player does.
+        if (_farm.Player.speed == 0f) { Release(); _world.Step(Dt); return; }
+        // A panel that opened on the way (the farmer stood still on its point) is closed, as a player walking on would.
+        if (global::PlumwickFarm.Ui.ModalPanels.AnyOpenIn(_world))
+        {
+            global::PlumwickFarm.Ui.ModalPanels.CloseTopmost();
+            Release();
+            _world.Step(Dt);
+            return;
+        }
+        // A press that moves nothing for half a second (it landed on a panel closing under the finger) is tried again.
+        if (_pressed && !_farm.Manager.isJoyStickInteract)
+        {
+            if (++_deadFrames >= 30) { Release(); _deadFrames = 0; }
+        }
+        else _deadFrames = 0;
         if (!_pressed)
         {
             _world.Input.PointerDown(Centre);
@@ -62,6 +78,8 @@ sealed class FarmBot
         _world.Input.PointerMove(Centre + new Vector2(-d.X, d.Z) * DragPixels);
         _world.Step(Dt);
     }
+
+    private int _deadFrames;
 
     /// <summary>
     /// Walks to within <paramref name="within"/> of the goal along a way round the walls (see <see cref="FarmBotPaths"/>),

@@ -19,18 +19,6 @@ public class FarmSceneTests : GameTest
 
     // The stand-in for the tutorial's shop step lets the shops unload this run without writing the step into
     // the save, where it would outlive the stand-in.
-    [Fact]
-    public void The_shop_step_stand_in_writes_nothing_to_the_save()
-    {
-        var (world, _) = Load(FarmScenes.NewGamePlay2);
-        world.StepFrames(3, PlayFixture.Dt);
-
-        Assert.True(DataManager.IsHenCollectedForShop);
-        Assert.True(DataManager.IsCameraMoveToShopTutorialDone);
-        Assert.False(world.Prefs.HasKey(DataManager.Keys.IsHenCollectedForShop));
-        Assert.False(world.Prefs.HasKey(DataManager.Keys.IsCameraMoveToShopTutorialDone));
-    }
-
     [Theory]
     [InlineData(FarmScenes.NewGamePlay2, true)]
     [InlineData(FarmScenes.NewGamePlay, false)]

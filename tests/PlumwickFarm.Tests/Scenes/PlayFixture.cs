@@ -37,10 +37,13 @@ public sealed class PlayFixture
     }
 
     public static PlayFixture Start(bool improveGamePlay, Action<GamePlayManager>? configure = null, IPrefsStore? store = null,
-        bool withShop = true, Action<Scene, PlayFixture>? extra = null, int seed = 1, IClock? clock = null)
+        bool withShop = true, Action<Scene, PlayFixture>? extra = null, int seed = 1, IClock? clock = null, bool shopStepDone = true)
     {
         var log = new CaptureLogSink();
-        var world = new World(new WorldOptions { Seed = seed, Prefs = store ?? new MemoryPrefsStore(), Log = new Log(log), Clock = clock });
+        store ??= new MemoryPrefsStore();
+        // No tutorial here: its shop step (which lets the shops unload) is on record unless a test says otherwise.
+        if (shopStepDone && !store.HasKey(DataManager.Keys.IsHenCollectedForShop)) store.SetInt(DataManager.Keys.IsHenCollectedForShop, 1);
+        var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = new Log(log), Clock = clock });
         var f = new PlayFixture(world, log);
         world.Scenes.Register("Play", scene => f.Build(scene, improveGamePlay, configure, withShop, extra));
         world.Scenes.LoadScene("Play");
@@ -53,7 +56,6 @@ public sealed class PlayFixture
         Scene = scene;
         Coins = scene.Create("CoinBurst").AddComponent(new CoinBurst());
         scene.Create("DataManager").AddComponent(new DataManager());
-        scene.Create("ShopStepDone").AddComponent(new ShopStepDoneUntilTutorial());
         scene.Create("ObjectPooling").AddComponent(new ObjectPooling { objectData = FarmPrefabs.Pools() });
         var manager = new GamePlayManager
         {

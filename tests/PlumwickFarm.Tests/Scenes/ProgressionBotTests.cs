@@ -40,7 +40,7 @@ public class ProgressionBotTests : GameTest
         var plate = run.Farm.Plates[id];
         Assert.True(plate.GameObject.ActiveSelf, $"plate {id} is not shown");
         double price = plate.unlockPrice.value;
-        Assert.True(bot.WalkTo(plate.Transform.Position with { Y = 0f }, maxSeconds: 40), $"could not reach plate {id}");
+        Assert.True(bot.WalkTo(plate.Transform.Position with { Y = 0f }, maxSeconds: 40), $"could not reach plate {id} from {bot.FarmerPosition}, modal {ModalPanels.AnyOpen}, speed {run.Farm.Player.speed}");
         Assert.True(bot.WaitUntil(() => DataManager.IsUnlocked(id), 60), $"plate {id} is still at {plate.unlockPrice.value}");
         return price;
     }
@@ -51,6 +51,8 @@ public class ProgressionBotTests : GameTest
     public void From_a_fresh_save_the_bot_pays_the_first_four_plates_buys_upgrades_and_opens_the_duck_farm(string scene)
     {
         var store = new MemoryPrefsStore();
+        // The like and rate prompt (it comes at the third part that appears) stays away from the bot's run.
+        store.SetInt(PlumwickFarm.Ui.RateUsManager.NotShowAgainKey, 1);
         var run = FarmRun.Load(scene, store);
         var bot = new FarmBot(run.World, run.Farm);
         var m = run.Manager;

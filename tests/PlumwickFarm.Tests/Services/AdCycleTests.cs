@@ -228,4 +228,26 @@ public class AdCycleTests : GameTest
         Assert.DoesNotContain("Displayed interstitial", run.Simulated.Journal);
         Assert.Equal(1, Preferences.Instance.Rewarded_count);
     }
+
+    [Fact]
+    public void One_press_of_the_back_key_closes_the_ad_and_leaves_the_panel_under_it_open()
+    {
+        var run = Farm(ServiceWorld.Slow(interstitial: 0.5f));
+        PlumwickFarm.Player.PlayerPanelHooks.Current.OpenBoosterOffer(PlumwickFarm.Player.PlayerController.MagnetBoosterTag);
+        run.StepSeconds(0.4);
+        var offer = PlumwickFarm.Ui.UiManager.Instance!.magneticBoosterPanel!;
+        Assert.True(offer.IsShown);
+        run.Ads.rVShownTime = -1000;
+        run.Ads.ShowInterstitial();
+        run.StepSeconds(0.6);
+        Assert.Same(run.Simulated, ModalPanels.Topmost);
+
+        run.World.Input.SetKey(Key.Escape, true);
+        run.StepFrames(1);
+        run.World.Input.SetKey(Key.Escape, false);
+        run.StepSeconds(0.5);
+
+        Assert.False(run.Simulated.IsAdShowing);
+        Assert.True(offer.IsShown);
+    }
 }

@@ -149,12 +149,12 @@ public class RewardDispatchTests : GameTest
         int eggsBefore = built.Coops[0].EggsSaved;
 
         RewardDispatch.Dispatch(RewardType.SpeedBoosterForHenIncubator, run.World.Log);
-        RewardDispatch.Dispatch(RewardType.SuperEggBoosterOne, run.World.Log);   // no offer panel open: coop 0
+        RewardDispatch.Dispatch(RewardType.SuperEggBoosterOne, run.World.Log);   // no offer open: the interface names coop 0
         run.StepFrames(1);
 
         Assert.Equal(2f, hatcher.boosterMultiplier);
-        // Until the interface has its offers, the booster offers' stand-in holds the interface's rewards.
-        Assert.IsType<PlumwickFarm.Boosters.BoosterOfferStandIn>(RewardHooks.Ui);
+        Assert.False(RewardHooks.IsStandIn(RewardHooks.Ui));                      // the interface closes the offer
+        Assert.False(run.Logged("Reward HideEggBoosterPanelAfterRv has no owner in this scene"));
         Assert.True(built.Coops[0].EggsSaved > eggsBefore, "the coop's super egg drop did not start");
     }
 }

@@ -54,8 +54,13 @@ public sealed class RecordingAnalytics : IAnalytics
 {
     public readonly List<(string Name, Dictionary<string, string>? Parameters)> Events = new();
 
+    /// <summary>The tutorial milestones reported, in order.</summary>
+    public readonly List<string> Tutorials = new();
+
     public void AttributionTrackEvent(string eventName, IReadOnlyDictionary<string, string>? parameters) =>
         Events.Add((eventName, parameters == null ? null : new Dictionary<string, string>(parameters)));
+
+    public void Log_current_tutorial(string placement) => Tutorials.Add(placement);
 }
 
 public sealed class RecordingLoadingScreen : ILoadingScreen

@@ -69,6 +69,27 @@ public class HelperHiringTests : GameTest
         Assert.Equal(balance, f.Manager.totalMoney.value);
     }
 
+    // A coop helper or incubator helper cannot be hired before its area's coop (and hatcher) is open: with no
+    // station to take it, it would stand at the closed coop for good. The panel says what is missing.
+    [Theory]
+    [InlineData(1, "Coop first")]
+    [InlineData(2, "Coop first")]
+    public void A_helper_whose_building_is_closed_cannot_be_hired(int slot, string text)
+    {
+        var store = new MemoryPrefsStore();
+        var f = WorkerFarm.Load(store, hens: 0, allAreas: false);
+        f.Manager.totalMoney = new Money(1_000_000);
+        Assert.False(f.Coop(0).GameObject.ActiveInHierarchy);     // a fresh farm: the hen coop's plate is not paid
+        var panel = Open(f, slot, 0);
+        Assert.Equal(text, panel.unlockAmountText!.text);
+        Assert.False(panel.hireButton!.interactable);
+        panel.HireHelper(slot);
+        panel.HireHelperWithAd(slot);
+        Assert.False(HelperPanelManager.IsHired(slot, 0));
+        Assert.Null(f.Helpers.ActiveHelper(slot, 0));
+        Assert.Equal(1_000_000, f.Manager.totalMoney.value);
+    }
+
     // The first upgrade of each kind costs the area's base price; the next ones hen sale × 2 × level × 200/19.
     // At the top level the row reads "Max", its button is disabled and its video button hidden, also on reopening.
     [Fact]
