@@ -65,5 +65,6 @@ internal static class Singletons
         MiniGames.GameControl.ResetForTests();
         HelperManager.ResetForTests();
         BotsManager.ResetForTests();
+        PlumwickFarm.Engine.VisualWork.Skipped = false;
     }
 }
