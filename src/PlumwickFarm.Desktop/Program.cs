@@ -38,6 +38,8 @@ public static class Program
                 ? SaveCommands.Export(saveDir, options.ExportSave, saveLog, Console.Out)
                 : SaveCommands.Import(saveDir, options.ImportSave!, saveLog, Console.Out);
         }
+        if (options.Simulate != null)
+            return Simulation.SimulateCommand.Run(options, Console.Out, Console.Error, interactive: !Console.IsOutputRedirected);
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);

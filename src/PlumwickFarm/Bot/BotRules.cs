@@ -54,13 +54,15 @@ public static class BotRules
         return ShouldBuy(cheapestSeen, balance, nextPlate);
     }
 
-    /// <summary>Hand birds to a coop: the farmer carries some of its kind and it has room (count under its capacity).</summary>
-    public static bool ShouldFeedCoop(int carriedOfKind, int birdsInCoop, int coopCapacity) =>
-        carriedOfKind > 0 && birdsInCoop < coopCapacity;
+    /// <summary>
+    /// Hand birds to a coop: the farmer carries some of its kind, it does not show itself full, and it seats fewer
+    /// than <paramref name="target"/> (the rest of the catch is sold: the eggs pay later, the sale now).
+    /// </summary>
+    public static bool ShouldFeedCoop(int carriedOfKind, bool coopFull, int birdsInCoop, int target) =>
+        carriedOfKind > 0 && !coopFull && birdsInCoop < target;
 
-    /// <summary>Eggs go to a hatcher while it has room for all of them; otherwise to the egg sale point.</summary>
-    public static bool EggsToHatcher(int carriedEggs, int eggsInHatcher, int hatcherCapacity) =>
-        carriedEggs > 0 && eggsInHatcher + carriedEggs <= hatcherCapacity;
+    /// <summary>Eggs go to a hatcher that does not show itself full; otherwise to the egg sale point.</summary>
+    public static bool EggsToHatcher(int carriedEggs, bool hatcherFull) => carriedEggs > 0 && !hatcherFull;
 
     /// <summary>
     /// The bird kind to catch next: the best sale price among areas that are open and have roaming birds (at least

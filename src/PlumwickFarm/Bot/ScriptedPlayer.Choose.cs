@@ -58,7 +58,7 @@ public sealed partial class ScriptedPlayer
         {
             var h = hatchers[k];
             if (h == null || !h.IsActiveAndEnabled || Blocked(Job.EggsToHatcher, k)) continue;
-            if (!BotRules.EggsToHatcher(eggs, h.totalEggsAvailable, h.maxCapacity)) continue;
+            if (!BotRules.EggsToHatcher(eggs, h.isFull)) continue;
             var pad = h.Transform.Find(Production.ProductionBuilders.IntakeName);
             if (pad == null) continue;
             Start(Job.EggsToHatcher, k, pad.Position, 0.4f, JobSeconds);
@@ -129,7 +129,7 @@ public sealed partial class ScriptedPlayer
         if (kind < 0 || kind >= _farm.CoopsByKind.Length) return false;
         var c = _farm.CoopsByKind[kind];
         if (c == null || !c.IsActiveAndEnabled || Blocked(Job.FeedCoop, kind)) return false;
-        if (!BotRules.ShouldFeedCoop(CarriedOf((ObjectTypes)kind), c.totalHensAvailable, Math.Min(c.maxCapacity, CoopTarget))) return false;
+        if (!BotRules.ShouldFeedCoop(CarriedOf((ObjectTypes)kind), c.isFull, c.totalHensAvailable, CoopTarget)) return false;
         var pad = c.Transform.Find(Production.ProductionBuilders.IntakeName);
         if (pad == null) return false;
         Start(Job.FeedCoop, kind, pad.Position, 0.4f, JobSeconds);

@@ -79,6 +79,9 @@ public sealed partial class ScriptedPlayer
         _ => "looking around",
     };
 
+    /// <summary>The job, its target and goal, for tests and logs.</summary>
+    public string Debug => $"{_job}#{_target} goal={_goal} arrived={_arrived}";
+
     /// <summary>Buttons bought on panels (upgrades, hires, worker upgrades).</summary>
     public int Purchases { get; private set; }
     /// <summary>Booster pick-ups walked into.</summary>
@@ -102,6 +105,9 @@ public sealed partial class ScriptedPlayer
         Run(now, dt);
     }
 
+    /// <summary>Hears each job as it starts (a line for the log), or null.</summary>
+    public Action<string>? Trace { get; set; }
+
     private void Start(Job job, int target, Vector3 goal, float within, double seconds)
     {
         _job = job;
@@ -117,11 +123,15 @@ public sealed partial class ScriptedPlayer
         _stuckCount = 0;
         _stuckAt = Farmer;
         _stuckCheck = _started;
+        Trace?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"bot t={_started:0.0} {job} #{target} balance={Manager.totalMoney.value:0} carried={Manager.TotalBirdsPicked()} eggs={Manager.totalEggs} at=({Farmer.X:0.0},{Farmer.Z:0.0})"));
     }
 
     private void Finish(bool failed)
     {
         if (failed && _job != Job.None) _blockedUntil[Key(_job, _target)] = Now + BlockSeconds;
+        // A coop that stopped taking birds before the net was empty has no seat free: sell the rest for a while.
+        if (!failed && _job == Job.FeedCoop && CarriedOf(CoopKind(_target)) > 0) _blockedUntil[Key(_job, _target)] = Now + 2 * BlockSeconds;
         if (_job == Job.VisitPanel && _target >= 0 && _target < _lastVisit.Length) _lastVisit[_target] = Now;
         _job = Job.None;
         _stick.Release();

@@ -57,7 +57,9 @@ public sealed class FarmSimulation : IDisposable
         world.Scenes.LoadScene(scene);
         world.Step(Dt);
         var farm = FarmSceneBuilder.Last ?? throw new InvalidOperationException("The scene " + scene + " built no farm.");
-        return new FarmSimulation(world, farm, scene, seed, expectedSeconds);
+        var sim = new FarmSimulation(world, farm, scene, seed, expectedSeconds);
+        if (log != null) sim.Player.Trace = log.Write;
+        return sim;
     }
 
     /// <summary>Plays <paramref name="seconds"/> more game seconds; <paramref name="progress"/> hears each whole second played.</summary>
@@ -93,9 +95,10 @@ public sealed class FarmSimulation : IDisposable
 
     public string SummaryJson(string? settingsName = null) => Recorder.SummaryJson(Scene, Seed, Seconds, settingsName);
 
+    /// <summary>Ends the run; the game's singletons and hooks start afresh for the next one.</summary>
     public void Dispose()
     {
-        if (MoneyLedger.Current == Recorder) MoneyLedger.Current = null;
         World.Dispose();
+        Singletons.ResetAll();
     }
 }

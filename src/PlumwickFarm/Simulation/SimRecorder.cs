@@ -143,6 +143,8 @@ public sealed class SimRecorder : IMoneyLedger
     private string PlateName(int index)
     {
         var p = _farm.Plates[index];
+        var plates = _farm.Layout.extras.plates;
+        if (p.id >= 0 && p.id < plates.Count && plates[p.id].title.Length > 0) return plates[p.id].title;
         return p.nameOfArea.Length > 0 ? p.nameOfArea : "plate " + p.id.ToString(CultureInfo.InvariantCulture);
     }
 
