@@ -11,8 +11,9 @@ namespace PlumwickFarm.Bot;
 public sealed class BirdChooser
 {
     private const float CloseSquared = 2.25f, AwaySquared = 9f, CloseSeconds = 0.4f;
-    private readonly Dictionary<Transform, float> _closeSeconds = new();
-    private readonly HashSet<Transform> _skipped = new();
+    // Sized for every bird the farm shows (200 a kind), so a new bird does not grow them mid-run.
+    private readonly Dictionary<Transform, float> _closeSeconds = new(1024);
+    private readonly HashSet<Transform> _skipped = new(1024);
 
     /// <summary>The nearest bird under <paramref name="parent"/> not being left alone; null when there is none.</summary>
     public Transform? Nearest(GameObject? parent, Vector3 farmer, float dt)

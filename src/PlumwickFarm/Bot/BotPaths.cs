@@ -23,8 +23,8 @@ public sealed class BotPaths
     private readonly sbyte[] _free;
     private readonly int[] _cameFrom;
     private readonly float[] _cost;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<int> _cells = new();
+    private readonly PriorityQueue<int, float> _open = new(4096);
+    private readonly List<int> _cells = new(1024);
 
     public BotPaths(World world, FarmSceneBuilder.Built farm)
     {

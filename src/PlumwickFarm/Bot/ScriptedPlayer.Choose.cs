@@ -190,7 +190,14 @@ public sealed partial class ScriptedPlayer
         };
     }
 
-    private static bool AreaOpen(BirdAreaLayout area) => area.unlockId < 0 || DataManager.IsUnlocked(area.unlockId) || Unlock.UnlockAll.ForThisRun;
+    private bool AreaOpen(BirdAreaLayout area) => area.unlockId < 0 || Opened(area.unlockId);
+
+    /// <summary>What plate <paramref name="id"/> opens is on show (its price was paid).</summary>
+    private bool Opened(int id)
+    {
+        var groups = _farm.UnlockGroups;
+        return id >= 0 && id < groups.Length && groups[id] != null && groups[id].ActiveSelf;
+    }
 
     /// <summary>The cheapest plate on show that is not paid yet; −1 when none is.</summary>
     private int CheapestPlate(out double remaining)
@@ -201,7 +208,7 @@ public sealed partial class ScriptedPlayer
         for (int i = 0; i < plates.Length; i++)
         {
             var p = plates[i];
-            if (p == null || !p.GameObject.ActiveInHierarchy || DataManager.IsUnlocked(p.id)) continue;
+            if (p == null || !p.GameObject.ActiveInHierarchy || Opened(p.id)) continue;
             double left = p.unlockPrice.value;
             if (best < 0 || left < remaining) { best = i; remaining = left; }
         }
@@ -212,7 +219,7 @@ public sealed partial class ScriptedPlayer
     {
         int n = 0;
         var plates = _farm.Plates;
-        for (int i = 0; i < plates.Length; i++) if (plates[i] != null && DataManager.IsUnlocked(plates[i].id)) n++;
+        for (int i = 0; i < plates.Length; i++) if (plates[i] != null && Opened(plates[i].id)) n++;
         return n;
     }
 

@@ -34,7 +34,8 @@ public sealed partial class ScriptedPlayer
     private readonly BotPaths _paths;
     private readonly BirdChooser _birds = new();
     private readonly List<Vector3> _path = new(64);
-    private readonly Dictionary<int, double> _blockedUntil = new();
+    // Game time until which a job's target is left alone, by job × 256 + target.
+    private readonly double[] _blockedUntil = new double[16 * 256];
 
     private Job _job;
     private int _target;
@@ -129,18 +130,19 @@ public sealed partial class ScriptedPlayer
 
     private void Finish(bool failed)
     {
-        if (failed && _job != Job.None) _blockedUntil[Key(_job, _target)] = Now + BlockSeconds;
+        if (failed && _job != Job.None) Block(_job, _target, BlockSeconds);
         // A coop that stopped taking birds before the net was empty has no seat free: sell the rest for a while.
-        if (!failed && _job == Job.FeedCoop && CarriedOf(CoopKind(_target)) > 0) _blockedUntil[Key(_job, _target)] = Now + 2 * BlockSeconds;
+        if (!failed && _job == Job.FeedCoop && CarriedOf(CoopKind(_target)) > 0) Block(_job, _target, 2 * BlockSeconds);
         if (_job == Job.VisitPanel && _target >= 0 && _target < _lastVisit.Length) _lastVisit[_target] = Now;
         _job = Job.None;
         _stick.Release();
     }
 
-    private static int Key(Job job, int target) => (int)job * 1000 + target;
+    private static int Key(Job job, int target) => (int)job * 256 + (target & 255);
 
-    private bool Blocked(Job job, int target) =>
-        _blockedUntil.TryGetValue(Key(job, target), out double until) && Now < until;
+    private void Block(Job job, int target, double seconds) => _blockedUntil[Key(job, target)] = Now + seconds;
+
+    private bool Blocked(Job job, int target) => Now < _blockedUntil[Key(job, target)];
 
     private void Run(double now, float dt)
     {
@@ -261,7 +263,7 @@ public sealed partial class ScriptedPlayer
             case Job.CollectEggs: return still > StandStillSeconds;
             case Job.CollectCash: return still > StandStillSeconds;
             case Job.PayPlate:
-                return DataManager.IsUnlocked(_farm.Plates[_target].id) || !(m.totalMoney.value > 0) || still > StandStillSeconds + 1;
+                return Opened(_farm.Plates[_target].id) || !(m.totalMoney.value > 0) || still > StandStillSeconds + 1;
             case Job.VisitPanel: return now - _arrivedAt > 3.0;   // no panel opened
             default: return still > StandStillSeconds;
         }
