@@ -69,7 +69,8 @@ public static partial class FarmSceneBuilder
         var card = scene.Create("PadLabel", parent);
         card.Transform.LocalPosition = new Vector3(0f, height, 0f);
         card.AddComponent(new UiCanvas { renderMode = UiRenderMode.World, worldScale = UiCanvas.DefaultWorldScale * scale });
-        float width = 30f + 13f * text.Length + (icon.Length > 0 ? 40f : 0f);
+        // About 12 units a letter at 24 units; a label with an icon keeps a wider margin round it.
+        float width = icon.Length > 0 ? 70f + 13f * text.Length : 24f + 12f * text.Length;
         card.AddComponent(new RectLayout { size = new Vector2(width, 48f) });
         card.AddComponent(new UiImage { color = new Color(0.1f, 0.12f, 0.16f, 0.6f), shape = ImageShape.RoundedRectangle, cornerRadius = 22f });
         float left = 12f;
@@ -89,9 +90,9 @@ public static partial class FarmSceneBuilder
     {
         var type = s.slot switch { 0 => ShopType.HenHelperShop, 1 => ShopType.CoopHelperShop, _ => ShopType.IncubatorHelper };
         string label = s.slot switch { 0 => "Catcher", 1 => "Feeder", _ => "Carrier" };
-        // The three pads stand 2.3 m apart: their labels are smaller and have no icon, so one row of them fits
-        // (a 7-letter label is 121 units wide, 2.1 m at 0.8 scale) without covering one another.
-        var hire = PanelPoint(scene, s.name, s.hirePoint, new Vector2(1.9f, 1.9f), type, s.areaIndex, label, "", HirePad, 1.2f, 0.8f);
+        // The three pads stand 2.3 m apart: their labels have no icon and are a little smaller, so one row of them
+        // fits (a 7-letter label is 108 units wide, 2.1 m at 0.9 scale) without covering one another.
+        var hire = PanelPoint(scene, s.name, s.hirePoint, new Vector2(1.9f, 1.9f), type, s.areaIndex, label, "", HirePad, 1.2f, 0.9f);
         IntoGroup(built, hire.GameObject, s.unlockId);
         built.PanelPoints.Add(hire);
         built.Named[s.name] = hire.GameObject;
