@@ -44,14 +44,21 @@ public sealed class FarmSimulation : IDisposable
     {
         if (scene != FarmScenes.NewGamePlay2 && scene != FarmScenes.NewGamePlay)
             throw new ArgumentException($"Only the gameplay scenes can be simulated ({FarmScenes.NewGamePlay2}, {FarmScenes.NewGamePlay}), not '{scene}'.", nameof(scene));
+        // Nothing of an earlier run in this process (services, singletons, settings) reaches this one.
+        Singletons.ResetAll();
         VisualWork.Skipped = true;
-        var world = new World(new WorldOptions { Seed = seed, Prefs = new MemoryPrefsStore(), Log = log as Log ?? new Log() });
+        var clock = new GameTimeClock();
+        var world = new World(new WorldOptions { Seed = seed, Prefs = new MemoryPrefsStore(), Log = log as Log ?? new Log(), Clock = clock });
+        clock.World = world;
         world.Ui.SetScreenSize(1280, 720);
         DataManager.Use(world);
         GameServices.AdSettings = new AdSimSettings { Consent = ConsentState.DoesNotApply }.WithFill(AdFillMode.Instant);
         GameServices.RemoteConfig = new SettingsRemoteConfig(settings);
         FarmScenes.Register(world);
         StartupServices.EnsureCreated(world);
+        // The machine's memory load is no part of the farm's economy: the run hears no low-memory warning.
+        var memoryWatch = world.Scenes.Persistent.Find(nameof(LowMemoryWatch));
+        memoryWatch?.SetActive(false);
         // The settings reach the run's values now, before the farm copies them (prices, timers, factors).
         RemoteAbTesting.Instance?.InitializeRemoteConfig();
         world.Scenes.LoadScene(scene);
@@ -94,6 +101,15 @@ public sealed class FarmSimulation : IDisposable
     }
 
     public string SummaryJson(string? settingsName = null) => Recorder.SummaryJson(Scene, Seed, Seconds, settingsName);
+
+    /// <summary>The date and time of a run: a fixed start moved on by game time, so dates (launch, pets, offers) repeat too.</summary>
+    private sealed class GameTimeClock : IClock
+    {
+        public static readonly DateTime Start = new(2025, 1, 1, 9, 0, 0, DateTimeKind.Utc);
+        public World? World;
+        public DateTime UtcNow => Start.AddSeconds(World?.Time.Time ?? 0);
+        public DateTime Now => UtcNow;
+    }
 
     /// <summary>Ends the run; the game's singletons and hooks start afresh for the next one.</summary>
     public void Dispose()
