@@ -22,6 +22,7 @@ public sealed partial class ScriptedPlayer
         int carried = m.TotalBirdsPicked();
         int plate = CheapestPlate(out double remaining);
 
+        if (ChoosePickUp()) return;
         if (m.totalEggs > 0 && ChooseEggs()) return;
         if (carried == 0 && plate >= 0 && !Blocked(Job.PayPlate, plate) && BotRules.ShouldPayPlate(balance, remaining))
         {
@@ -47,6 +48,43 @@ public sealed partial class ScriptedPlayer
         if (carried > 0 && (ChooseCoop(carriedKind) || ChooseShop())) return;
         if (ChooseCash(1)) return;
         Start(Job.Idle, 0, Farmer, 0f, 2);
+    }
+
+    /// <summary>Farthest a booster pick-up or rare egg is walked to, world units.</summary>
+    public const float PickUpReach = 30f;
+
+    /// <summary>A booster pick-up or a rare egg on show within <see cref="PickUpReach"/>: the nearest.</summary>
+    private bool ChoosePickUp()
+    {
+        var b = Boosters.BoosterManager.Instance;
+        if (b == null || b.World != _world) return false;
+        int best = -1;
+        float bestDistance = PickUpReach * PickUpReach;
+        Vector3 at = default;
+        for (int list = 0; list < 2; list++)
+        {
+            var items = list == 0 ? b.boosters : b.rareEggs;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var go = items[i];
+                int id = list * 10 + i;
+                if (go == null || !go.ActiveInHierarchy || Blocked(Job.ClaimBooster, id)) continue;
+                float dist = Vector3.DistanceSquared(go.Transform.Position with { Y = 0f }, Farmer with { Y = 0f });
+                if (dist < bestDistance) { bestDistance = dist; best = id; at = go.Transform.Position; }
+            }
+        }
+        if (best < 0) return false;
+        Start(Job.ClaimBooster, best, at, 0.3f, 25);
+        return true;
+    }
+
+    private GameObject? PickUp(int id)
+    {
+        var b = Boosters.BoosterManager.Instance;
+        if (b == null) return null;
+        var items = id < 10 ? b.boosters : b.rareEggs;
+        int i = id % 10;
+        return i < items.Count ? items[i] : null;
     }
 
     /// <summary>Eggs in hand go to a hatcher with room for them, else to the nearest egg sale point.</summary>

@@ -49,6 +49,16 @@ public sealed partial class ScriptedPlayer
             if (now >= _nextTap) OperatePanel(root, top, now);
             return true;
         }
+        // A booster's offer: claimed with its video (the simulated service's instant ads close themselves).
+        if (OfferRoot(top) is { } offer && now - _panelSince < 4.0)
+        {
+            if (now >= _nextTap && now - _panelSince >= PanelSettleSeconds && TapVideo(offer))
+            {
+                BoostersClaimed++;
+                _nextTap = now + 1.0;
+            }
+            return true;
+        }
         if (now >= _nextBack && now - _panelSince > 0.3)
         {
             _stick.Back();
@@ -87,6 +97,39 @@ public sealed partial class ScriptedPlayer
         RobotPanel r => r.panel?.GameObject,
         _ => null,
     };
+
+    /// <summary>The panel of a booster offer (the pick-ups' offers, the super hatcher and super egg offers), or null.</summary>
+    private static GameObject? OfferRoot(IModalPanel panel)
+    {
+        var ui = UiManager.Instance;
+        if (ui == null || panel is not PanelHandle handle) return null;
+        var p = handle.PanelName switch
+        {
+            "Cloud booster offer" => ui.cloudBoosterPanel,
+            "Magnet booster offer" => ui.magneticBoosterPanel,
+            "Hen into egg offer" => ui.henIntoGggBoosterPanel,
+            "Infinity booster offer" => ui.infinityBoosterPanel,
+            "Super hatcher offer" => ui.chickenBooster,
+            "Super egg offer" => ui.eggBooster,
+            _ => null,
+        };
+        return p?.GameObject;
+    }
+
+    private readonly List<RewardButton> _videos = new(4);
+
+    /// <summary>Taps the first enabled video button on <paramref name="root"/>; false when there is none.</summary>
+    private bool TapVideo(GameObject root)
+    {
+        _videos.Clear();
+        root.GetComponentsInChildren(_videos);
+        for (int i = 0; i < _videos.Count; i++)
+        {
+            var b = _videos[i].myButton;
+            if (b != null && b.interactable && b.GameObject.ActiveInHierarchy && _stick.Tap(b)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Buttons that spend the balance: not the close button, the tabs or the video buttons.</summary>
     private static bool IsBuyButton(UiButton b)

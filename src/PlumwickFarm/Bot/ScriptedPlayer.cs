@@ -160,6 +160,7 @@ public sealed partial class ScriptedPlayer
         }
         if (!_arrived)
         {
+            if (_job == Job.ClaimBooster && PickUp(_target) is not { ActiveInHierarchy: true }) { Finish(failed: false); return; }
             if (WalkStep()) { _arrived = true; _arrivedAt = now; _lastChange = now; }
             return;
         }
@@ -265,6 +266,7 @@ public sealed partial class ScriptedPlayer
             case Job.PayPlate:
                 return Opened(_farm.Plates[_target].id) || !(m.totalMoney.value > 0) || still > StandStillSeconds + 1;
             case Job.VisitPanel: return now - _arrivedAt > 3.0;   // no panel opened
+            case Job.ClaimBooster: return PickUp(_target) is not { ActiveInHierarchy: true } || now - _arrivedAt > 2.0;
             default: return still > StandStillSeconds;
         }
     }
