@@ -64,6 +64,13 @@ public static class BotRules
     /// <summary>Eggs go to a hatcher that does not show itself full; otherwise to the egg sale point.</summary>
     public static bool EggsToHatcher(int carriedEggs, bool hatcherFull) => carriedEggs > 0 && !hatcherFull;
 
+    /// <summary>Seconds between two free (video) starts of the same mini-game.</summary>
+    public const double MiniGameVideoSeconds = 120;
+
+    /// <summary>Play a mini-game: the farmer holds the eggs it asks for, or it was not played for a while (a video start).</summary>
+    public static bool ShouldPlayMiniGame(int eggsHeld, int eggsRequired, double secondsSincePlayed) =>
+        (eggsRequired > 0 && eggsHeld >= eggsRequired) || secondsSincePlayed >= MiniGameVideoSeconds;
+
     /// <summary>
     /// The bird kind to catch next: the best sale price among areas that are open and have roaming birds (at least
     /// a full net, or any when none has that many). −1 when no area has a bird.

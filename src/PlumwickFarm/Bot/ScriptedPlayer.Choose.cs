@@ -30,6 +30,7 @@ public sealed partial class ScriptedPlayer
             return;
         }
         if (carried == 0 && ChoosePanel(balance, plate >= 0 ? remaining : 0)) return;
+        if (carried == 0 && ChooseMiniGame()) return;
         if (ChooseCash(BotRules.CashPileWorthAWalk)) return;
         if (carried == 0 && ChooseBasket()) return;
 
@@ -37,7 +38,7 @@ public sealed partial class ScriptedPlayer
         if (carried > 0 && !CanCatchMore((ObjectTypes)carriedKind))
         {
             if (ChooseCoop(carriedKind)) return;
-            if (ChooseShop()) return;
+            if (ChooseShop(carriedKind)) return;
         }
         int area = ChooseArea(carriedKind);
         if (area >= 0 && !Blocked(Job.Catch, area))
@@ -45,7 +46,7 @@ public sealed partial class ScriptedPlayer
             Start(Job.Catch, area, Vector3.Zero, 0.5f, CatchSeconds);
             return;
         }
-        if (carried > 0 && (ChooseCoop(carriedKind) || ChooseShop())) return;
+        if (carried > 0 && (ChooseCoop(carriedKind) || ChooseShop(carriedKind))) return;
         if (ChooseCash(1)) return;
         Start(Job.Idle, 0, Farmer, 0f, 2);
     }
@@ -87,10 +88,18 @@ public sealed partial class ScriptedPlayer
         return i < items.Count ? items[i] : null;
     }
 
-    /// <summary>Eggs in hand go to a hatcher with room for them, else to the nearest egg sale point.</summary>
+    /// <summary>Eggs in hand go to an egg-paid plate on show, else a hatcher with room for them, else the nearest egg sale point.</summary>
     private bool ChooseEggs()
     {
         int eggs = Manager.totalEggs;
+        var eggPlates = _farm.EggPlates;
+        for (int i = 0; i < eggPlates.Count; i++)
+        {
+            var p = eggPlates[i];
+            if (p == null || !p.GameObject.ActiveInHierarchy || p.IsPaid || Blocked(Job.PayEggPlate, i)) continue;
+            Start(Job.PayEggPlate, i, p.Transform.Position, 0.3f, JobSeconds);
+            return true;
+        }
         var hatchers = _farm.HatchersByKind;
         for (int k = 0; k < hatchers.Length; k++)
         {
@@ -145,6 +154,33 @@ public sealed partial class ScriptedPlayer
         return true;
     }
 
+    /// <summary>A mini-game on show whose eggs the farmer holds, or one not played for a while (a free start with a video).</summary>
+    private bool ChooseMiniGame()
+    {
+        var points = _farm.PanelPoints;
+        double now = Now;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            int game = MiniGameIndex(p.shopType);
+            if (game < 0 || !p.GameObject.ActiveInHierarchy || Blocked(Job.PlayMiniGame, i)) continue;
+            int held = CarriedOf(MiniGames.MiniGamePanel.EggColour(game));
+            if (!BotRules.ShouldPlayMiniGame(held, MiniGames.MiniGamePanel.RequiredEggs(game), now - _lastVisit[i])) continue;
+            Start(Job.PlayMiniGame, i, p.Transform.Position, 0.4f, JobSeconds);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The mini-game panel a point opens: 0 runner, 1 jackpot, 2 ball drop; −1 for other points.</summary>
+    private static int MiniGameIndex(ShopType type) => type switch
+    {
+        ShopType.RunnerGame => 0,
+        ShopType.JackPotGame => 1,
+        ShopType.PinBallGame => 2,
+        _ => -1,
+    };
+
     /// <summary>A coop whose basket holds enough eggs for a walk.</summary>
     private bool ChooseBasket()
     {
@@ -174,9 +210,21 @@ public sealed partial class ScriptedPlayer
         return true;
     }
 
-    /// <summary>The nearest open shop's selling pad.</summary>
-    private bool ChooseShop()
+    /// <summary>The selling pad of the shop of the carried kind's area (each shop buys its own kind), else the nearest open one.</summary>
+    private bool ChooseShop(int kind)
     {
+        var areas = _farm.Layout.areas;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            if ((int)a.kind != kind || a.shop == null) continue;
+            int slot = a.shop.slot;
+            var own = slot >= 0 && slot < _farm.Shops.Length ? _farm.Shops[slot] : null;
+            var ownPad = own != null && own.IsActiveAndEnabled && !Blocked(Job.Sell, slot) ? own.Transform.Find("UnloadPoint") : null;
+            if (ownPad == null) break;
+            Start(Job.Sell, slot, ownPad.Position, 0.4f, JobSeconds);
+            return true;
+        }
         int best = -1;
         float bestDistance = float.MaxValue;
         Vector3 at = default;
@@ -289,6 +337,9 @@ public sealed partial class ScriptedPlayer
         ObjectTypes.Duck => Manager.totalDucksPicked,
         ObjectTypes.Goose => Manager.totalGoosePicked,
         ObjectTypes.Turkey => Manager.totalTurkeyPicked,
+        ObjectTypes.RedEgg => Manager.totalRedEggs,
+        ObjectTypes.PurpleEgg => Manager.totalPurpleEggs,
+        ObjectTypes.GoldenEgg => Manager.totalGoldenEggs,
         _ => 0,
     };
 
