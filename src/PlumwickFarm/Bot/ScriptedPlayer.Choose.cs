@@ -35,7 +35,7 @@ public sealed partial class ScriptedPlayer
         if (carried == 0 && ChooseBasket()) return;
 
         int carriedKind = CarriedKind();
-        if (carried > 0 && !CanCatchMore((ObjectTypes)carriedKind))
+        if (carried > 0 && (!CanCatchMore((ObjectTypes)carriedKind) || carried >= CatchLimit))
         {
             if (ChooseCoop(carriedKind)) return;
             if (ChooseShop(carriedKind)) return;
@@ -105,7 +105,7 @@ public sealed partial class ScriptedPlayer
         {
             var h = hatchers[k];
             if (h == null || !h.IsActiveAndEnabled || Blocked(Job.EggsToHatcher, k)) continue;
-            if (!BotRules.EggsToHatcher(eggs, h.isFull)) continue;
+            if (!BotRules.EggsToHatcher(eggs, h.isFull, BirdChooser.Shown(Parent(h.objectType)))) continue;
             var pad = h.Transform.Find(Production.ProductionBuilders.IntakeName);
             if (pad == null) continue;
             Start(Job.EggsToHatcher, k, pad.Position, 0.4f, JobSeconds);
@@ -255,7 +255,7 @@ public sealed partial class ScriptedPlayer
         for (int i = 0; i < areas.Count; i++)
         {
             var kind = areas[i].kind;
-            open[i] = AreaOpen(areas[i]) && CanCatchMore(kind) && !Blocked(Job.Catch, i);
+            open[i] = AreaOpen(areas[i]) && CanCatchMore(kind) && m.TotalBirdsPicked() < CatchLimit && !Blocked(Job.Catch, i);
             roaming[i] = BirdChooser.Shown(Parent(kind));
             sale[i] = SaleOf(kind);
             if (open[i] && (int)kind == carriedKind && roaming[i] > 0) return i;
@@ -328,6 +328,9 @@ public sealed partial class ScriptedPlayer
         ObjectTypes.Turkey => Manager.TurkeyParent,
         _ => null,
     };
+
+    /// <summary>Birds caught before selling: the net's capacity, three nets' worth while the infinity booster runs.</summary>
+    private int CatchLimit => Manager.totalPickLimit * (Birds.BoosterHooks.Current.IsInfinityBoosterActive ? 3 : 1);
 
     private bool CanCatchMore(ObjectTypes kind) => Plumwick.CanCatch(kind, Manager, Manager.TotalBirdsPicked(), out _);
 

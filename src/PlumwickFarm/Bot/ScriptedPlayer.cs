@@ -28,6 +28,8 @@ public sealed partial class ScriptedPlayer
     public const double StandStillSeconds = 2.0;
     /// <summary>Seconds a target given up on is left alone.</summary>
     public const double BlockSeconds = 30;
+    /// <summary>Seconds a shop that bought nothing of the catch is left alone.</summary>
+    public const double RefusedSeconds = 300;
 
     private readonly World _world;
     private readonly FarmSceneBuilder.Built _farm;
@@ -171,7 +173,12 @@ public sealed partial class ScriptedPlayer
         _stick.Release();
         int watched = Watched();
         if (watched != _watched) { _watched = watched; _lastChange = now; }
-        if (StandDone(now)) Finish(failed: _job == Job.Sell && Manager.TotalBirdsPicked() > 0 && _watched == _soldFrom);
+        if (StandDone(now))
+        {
+            // A shop that took none of the catch does not buy it (each shop buys its own kinds): left alone for a while.
+            if (_job == Job.Sell && Manager.TotalBirdsPicked() > 0 && Manager.TotalBirdsPicked() >= _soldFrom) Block(Job.Sell, _target, RefusedSeconds);
+            Finish(failed: false);
+        }
     }
 
     /// <summary>One frame of walking to the job's goal along a way round the walls; true once within reach.</summary>
@@ -214,7 +221,7 @@ public sealed partial class ScriptedPlayer
     {
         var area = _farm.Layout.areas[_target];
         var m = Manager;
-        if (!CanCatchMore(area.kind)) { Finish(failed: false); return; }
+        if (!CanCatchMore(area.kind) || m.TotalBirdsPicked() >= CatchLimit) { Finish(failed: false); return; }
         var p = Farmer;
         if (!BotRoute.InsideFence(area, p))
         {
