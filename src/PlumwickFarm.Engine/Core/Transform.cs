@@ -13,7 +13,11 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _dirty = true;
+    // The world rotation and the inverse world matrix, cached like the matrix. Invariant: a dirty transform has
+    // only dirty descendants (a rebuild asks its parent first), so marking stops at a child that is dirty already.
+    private Quaternion _rotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal;
+    private bool _dirty = true, _rotationDirty = true, _inverseDirty = true;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -21,17 +25,26 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public string Name => GameObject.Name;
 
-    /// <summary>Bumped whenever the world pose may have changed; renderers and physics use it to skip work.</summary>
+    /// <summary>
+    /// Bumped when the world pose may have changed since it was last read (a transform already marked changed and
+    /// not read since is not bumped again); physics uses it to skip work.
+    /// </summary>
     public int Version { get; private set; }
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public Transform GetChild(int index) => _children[index];
 
+    // Writing the value a transform already has changes nothing (compared bit for bit), so nothing is marked.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (SameBits(_localPosition, value)) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Normalised on write; a zero quaternion (the default value) counts as no turn.</summary>
@@ -41,7 +54,9 @@ public sealed class Transform
         set
         {
             float lengthSq = value.LengthSquared();
-            _localRotation = lengthSq > 1e-12f && float.IsFinite(lengthSq) ? Quaternion.Normalize(value) : Quaternion.Identity;
+            var rotation = lengthSq > 1e-12f && float.IsFinite(lengthSq) ? Quaternion.Normalize(value) : Quaternion.Identity;
+            if (SameBits(_localRotation, rotation)) return;
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -49,7 +64,12 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (SameBits(_localScale, value)) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -75,8 +95,12 @@ public sealed class Transform
     {
         get
         {
-            if (Matrix4x4.Invert(LocalToWorld, out var inv)) return inv;
-            return SafeWorldToLocal();
+            if (_dirty || _inverseDirty)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : SafeWorldToLocal();
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -92,7 +116,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -167,6 +200,7 @@ public sealed class Transform
             Position = worldPos;
         }
         MarkDirty();
+        GameObject.World.Physics.HierarchyChanged();
         GameObject.World.Lifecycle.RefreshHierarchy(GameObject);
     }
 
@@ -214,14 +248,28 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        _dirty = true;
-        MarkChildrenDirty();
+        _dirty = _rotationDirty = _inverseDirty = true;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.IsMarked) c.MarkDirty();
+        }
     }
 
-    private void MarkChildrenDirty()
-    {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    /// <summary>Every cache of this transform is stale (and so, by the invariant, every cache below it).</summary>
+    private bool IsMarked => _dirty && _rotationDirty && _inverseDirty;
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Rebuild()
     {
