@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace PlumwickFarm.Engine;
 
@@ -13,11 +14,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    // The world rotation and the inverse world matrix, cached like the matrix. Invariant: a dirty transform has
-    // only dirty descendants (a rebuild asks its parent first), so marking stops at a child that is dirty already.
+    // The world rotation, cached like the matrix. Invariant: a dirty transform has only dirty descendants (a
+    // rebuild asks its parent first), so marking stops at a child that is marked already.
     private Quaternion _rotation = Quaternion.Identity;
-    private Matrix4x4 _worldToLocal;
-    private bool _dirty = true, _rotationDirty = true, _inverseDirty = true;
+    private bool _dirty = true, _rotationDirty = true;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -35,7 +35,7 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    // Writing the value a transform already has changes nothing (compared bit for bit), so nothing is marked.
+    // Writing the position or scale a transform already has changes nothing (compared bit for bit), so nothing is marked.
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -54,9 +54,7 @@ public sealed class Transform
         set
         {
             float lengthSq = value.LengthSquared();
-            var rotation = lengthSq > 1e-12f && float.IsFinite(lengthSq) ? Quaternion.Normalize(value) : Quaternion.Identity;
-            if (SameBits(_localRotation, rotation)) return;
-            _localRotation = rotation;
+            _localRotation = lengthSq > 1e-12f && float.IsFinite(lengthSq) ? Quaternion.Normalize(value) : Quaternion.Identity;
             MarkDirty();
         }
     }
@@ -95,12 +93,8 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty || _inverseDirty)
-            {
-                _worldToLocal = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : SafeWorldToLocal();
-                _inverseDirty = false;
-            }
-            return _worldToLocal;
+            if (Matrix4x4.Invert(LocalToWorld, out var inv)) return inv;
+            return SafeWorldToLocal();
         }
     }
 
@@ -108,8 +102,8 @@ public sealed class Transform
     {
         get
         {
-            var m = LocalToWorld;
-            return new Vector3(m.M41, m.M42, m.M43);
+            if (_dirty) Rebuild();
+            return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
         }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
@@ -200,6 +194,7 @@ public sealed class Transform
             Position = worldPos;
         }
         MarkDirty();
+        GameObject.World.HierarchyVersion++;
         GameObject.World.Physics.HierarchyChanged();
         GameObject.World.Lifecycle.RefreshHierarchy(GameObject);
     }
@@ -248,7 +243,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        _dirty = _rotationDirty = _inverseDirty = true;
+        _dirty = _rotationDirty = true;
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -258,18 +253,11 @@ public sealed class Transform
     }
 
     /// <summary>Every cache of this transform is stale (and so, by the invariant, every cache below it).</summary>
-    private bool IsMarked => _dirty && _rotationDirty && _inverseDirty;
+    private bool IsMarked => _dirty && _rotationDirty;
 
+    // Bit for bit, in one vector compare (0 and −0 differ, a NaN equals the same NaN).
     private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     private void Rebuild()
     {

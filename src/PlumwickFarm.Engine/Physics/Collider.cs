@@ -57,6 +57,7 @@ public abstract class Collider : Component
     private Vector3 _shapeCenter, _shapeSize;
     /// <summary>Bumped each time the world shape is computed anew (the broadphase re-files only those).</summary>
     internal int ShapeStamp;
+    private Transform? _transform; // a component never changes objects
 
     private protected Collider(bool isSphere) => IsSphere = isSphere;
 
@@ -81,9 +82,9 @@ public abstract class Collider : Component
     /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
     internal void RefreshShape()
     {
-        var t = Transform;
+        var t = _transform ??= Transform;
+        if (_shapeValid && t.Version == _shapeVersion && SameBits(center, _shapeCenter) && SameBits(ShapeSize, _shapeSize)) return;
         var size = ShapeSize;
-        if (_shapeValid && t.Version == _shapeVersion && SameBits(center, _shapeCenter) && SameBits(size, _shapeSize)) return;
         var m = t.LocalToWorld;
         WorldCenter = Vector3.Transform(center, m);
         ComputeExtents(in m);

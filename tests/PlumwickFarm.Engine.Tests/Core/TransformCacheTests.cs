@@ -4,7 +4,7 @@ using PlumwickFarm.Engine;
 namespace PlumwickFarm.Engine.Tests.Core;
 
 /// <summary>
-/// A transform caches its world matrix, world rotation and inverse, and marking a change stops at a child that is
+/// A transform caches its world matrix and world rotation, and marking a change stops at a child that is
 /// marked already. Whatever mix of writes, reads and re-parenting, every cached value must equal what the local
 /// values give when worked out from scratch, to the bit.
 /// </summary>
@@ -62,7 +62,7 @@ public class TransformCacheTests
         }
     }
 
-    // A transform written with the value it already holds is not counted as moved; any real change is.
+    // A transform written with the position or scale it already holds is not counted as moved; any real change is.
     [Fact]
     public void Version_moves_with_real_changes_only()
     {
@@ -73,7 +73,6 @@ public class TransformCacheTests
         _ = child.Position;
         int v = child.Version;
         parent.LocalPosition = parent.LocalPosition;
-        parent.LocalRotation = parent.LocalRotation;
         parent.LocalScale = parent.LocalScale;
         Assert.Equal(v, child.Version);
         parent.LocalPosition = new Vector3(0f, 0f, 1e-6f);
