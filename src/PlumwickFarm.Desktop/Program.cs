@@ -38,7 +38,10 @@ public static class Program
                 ? SaveCommands.Export(saveDir, options.ExportSave, saveLog, Console.Out)
                 : SaveCommands.Import(saveDir, options.ImportSave!, saveLog, Console.Out);
         }
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        // The connection that found the display stays open until the window is up (see DisplayCheck.Hold).
+        string? noDisplay = null;
+        var display = options.Headless ? null : DisplayCheck.Hold(out noDisplay);
+        if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitNoDisplay;
@@ -56,6 +59,7 @@ public static class Program
         using var signals = QuitSignals.Listen();
         GameServices.RequestQuit = signals.Request;
         IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir, options.Verbose);
+        display?.Dispose();
         // The game's vibrations rumble a connected gamepad where the platform allows it.
         if (window is RaylibWindow) VibrationDevice.Current = new GamepadRumble();
         World world;
@@ -76,6 +80,7 @@ public static class Program
         }
         if (window == null)
         {
+            Console.Error.WriteLine($"The window could not be opened; the log in {dataDir} says why.");
             audio?.Dispose();
             world.Dispose();
             return ExitNoDisplay;
