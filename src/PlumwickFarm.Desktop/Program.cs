@@ -38,6 +38,8 @@ public static class Program
                 ? SaveCommands.Export(saveDir, options.ExportSave, saveLog, Console.Out)
                 : SaveCommands.Import(saveDir, options.ImportSave!, saveLog, Console.Out);
         }
+        if (options.Simulate != null)
+            return Simulation.SimulateCommand.Run(options, Console.Out, Console.Error, interactive: !Console.IsOutputRedirected);
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -83,11 +85,15 @@ public static class Program
             return ExitNoDisplay;
         }
         var host = new GameHost(world, window, signals, Console.Out);
+        // --bot: the scripted player holds the pointer (the mouse is left out); keys still work.
+        var bot = options.Bot && !options.Bench ? new PlumwickFarm.Bot.BotDriver(world) { Trace = options.Verbose ? log.Write : null } : null;
+        if (bot != null && window is RaylibWindow raylibWindow) raylibWindow.PointerFromMouse = false;
+        Action? beforeStep = bot == null ? null : bot.Tick;
         try
         {
             return options.Bench
                 ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
-                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true);
+                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true, beforeStep);
         }
         finally
         {

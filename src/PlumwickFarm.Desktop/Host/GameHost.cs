@@ -43,7 +43,8 @@ public sealed class GameHost
     /// signal comes.
     /// </summary>
     /// <param name="sceneLoaded">The scene is already loaded (built while the window opened).</param>
-    public int Run(string scene, int? frames, string? screenshotPath, bool sceneLoaded = false)
+    /// <param name="beforeStep">Runs after the window's input and before each world step (the scripted player).</param>
+    public int Run(string scene, int? frames, string? screenshotPath, bool sceneLoaded = false, Action? beforeStep = null)
     {
         bool shutDown = false;
         try
@@ -57,6 +58,7 @@ public sealed class GameHost
                     break;
                 }
                 float dt = _window.BeginFrame(_world);
+                beforeStep?.Invoke();
                 _world.Step(dt);
                 FramesRun++;
                 bool last = frames.HasValue && FramesRun >= frames.Value;
