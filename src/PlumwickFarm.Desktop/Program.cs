@@ -38,6 +38,8 @@ public static class Program
                 ? SaveCommands.Export(saveDir, options.ExportSave, saveLog, Console.Out)
                 : SaveCommands.Import(saveDir, options.ImportSave!, saveLog, Console.Out);
         }
+        if (options.Simulate != null)
+            return Simulation.SimulateCommand.Run(options, Console.Out, Console.Error, interactive: !Console.IsOutputRedirected);
         // The connection that found the display stays open until the window is up (see DisplayCheck.Hold).
         string? noDisplay = null;
         var display = options.Headless ? null : DisplayCheck.Hold(out noDisplay);
@@ -49,6 +51,8 @@ public static class Program
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir, options.Verbose);
+        // Before any other thread starts: it sets an environment variable GL reads.
+        if (!options.Headless) Rendering.RasterThreads.Apply(log);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
@@ -86,11 +90,15 @@ public static class Program
             return ExitNoDisplay;
         }
         var host = new GameHost(world, window, signals, Console.Out);
+        // --bot: the scripted player holds the pointer (the mouse is left out); keys still work.
+        var bot = options.Bot && !options.Bench ? new PlumwickFarm.Bot.BotDriver(world) { Trace = options.Verbose ? log.Write : null } : null;
+        if (bot != null && window is RaylibWindow raylibWindow) raylibWindow.PointerFromMouse = false;
+        Action? beforeStep = bot == null ? null : bot.Tick;
         try
         {
             return options.Bench
                 ? host.RunBench(BenchScenes.Empty, scene, options.Frames ?? GameHost.BenchDefaultFrames)
-                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true);
+                : host.Run(scene, options.Frames, options.Headless ? null : options.Screenshot, sceneLoaded: true, beforeStep);
         }
         finally
         {

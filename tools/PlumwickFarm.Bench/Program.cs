@@ -7,11 +7,13 @@ namespace PlumwickFarm.Bench;
 /// <summary>
 /// Engine cost per frame (no rendering): steps a busy scene at 1/60 s and prints median, 99th percentile and
 /// allocation per frame. Run in Release: dotnet run -c Release --project tools/PlumwickFarm.Bench [counts...]
+/// With <c>farm</c> first it measures a real farm scene instead (see <see cref="FarmBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "farm") return FarmBench.Run(args);
         var counts = new List<int>();
         foreach (var a in args) if (int.TryParse(a, out int n) && n > 0) counts.Add(n);
         if (counts.Count == 0) counts.AddRange(new[] { 500, 5000 });

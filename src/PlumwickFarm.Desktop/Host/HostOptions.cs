@@ -8,7 +8,7 @@ public sealed record HostOptions
     public const string Usage =
         "Usage: PlumwickFarm.Desktop [--scene NAME] [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--bench] [--birds N] [--remote-config FILE] [--unlock-all]" +
         " [--ads fill|nofill|flaky|instant] [--consent applies|not-applies|unknown] [--dev] [--hire-workers] [--verbose]" +
-        " [--export-save FILE] [--import-save FILE]";
+        " [--export-save FILE] [--import-save FILE] [--bot] [--simulate DURATION --out DIR [--compare A.json B.json]]";
     /// <summary>Most birds the bench scene can be asked for.</summary>
     public const int MaxBirds = 20000;
 
@@ -41,6 +41,15 @@ public sealed record HostOptions
     public string? ExportSave { get; init; }
     /// <summary>Replaces the save of the data folder with this exported file (all or nothing) and exits.</summary>
     public string? ImportSave { get; init; }
+    /// <summary>The scripted player drives the farmer (in the window or headless).</summary>
+    public bool Bot { get; init; }
+    /// <summary>Game seconds to simulate headless with the scripted player (<c>--simulate 2h</c>); null: no simulation.</summary>
+    public double? Simulate { get; init; }
+    /// <summary>Where a simulation writes its timeline, summary and plots.</summary>
+    public string? Out { get; init; }
+    /// <summary>Two settings files a simulation runs in turn with the same seed, plotted together.</summary>
+    public string? CompareA { get; init; }
+    public string? CompareB { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -77,6 +86,28 @@ public sealed record HostOptions
                 case "--unlock-all": o = o with { UnlockAll = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--hire-workers": o = o with { HireWorkers = true }; break;
+                case "--bot": o = o with { Bot = true }; break;
+                case "--simulate":
+                    if (!Value(args, ref i, arg, out var durationText, out error)) return null;
+                    if (!global::PlumwickFarm.Simulation.SimDuration.TryParse(durationText, out double simSeconds, out var durationError))
+                    {
+                        error = "--simulate: " + durationError + ".";
+                        return null;
+                    }
+                    o = o with { Simulate = simSeconds };
+                    break;
+                case "--out":
+                    if (!Value(args, ref i, arg, out var outDir, out error)) return null;
+                    o = o with { Out = outDir };
+                    break;
+                case "--compare":
+                    if (!Value(args, ref i, arg, out var first, out error) || !Value(args, ref i, arg, out var second, out error))
+                    {
+                        error = "--compare needs two settings files: --compare A.json B.json";
+                        return null;
+                    }
+                    o = o with { CompareA = first, CompareB = second };
+                    break;
                 case "--scene":
                     if (!Value(args, ref i, arg, out var scene, out error)) return null;
                     o = o with { Scene = scene };
@@ -138,7 +169,27 @@ public sealed record HostOptions
             error = "--export-save and --import-save cannot be used together.";
             return null;
         }
-        return o;
+        error = SimulationConflict(o);
+        return error == null ? o : null;
+    }
+
+    /// <summary>What is wrong with the simulation flags together, or null.</summary>
+    private static string? SimulationConflict(HostOptions o)
+    {
+        if (o.Simulate == null)
+        {
+            if (o.Out != null) return "--out is where --simulate writes; give --simulate DURATION too.";
+            if (o.CompareA != null) return "--compare runs a simulation; give --simulate DURATION and --out DIR too.";
+            return null;
+        }
+        if (o.Out == null) return "--simulate needs --out DIR (the folder for timeline.csv, summary.json and the plots).";
+        if (File.Exists(o.Out)) return $"--out must be a folder, but '{o.Out}' is a file.";
+        if (o.CompareA != null && o.RemoteConfig != null) return "--compare brings its own settings files; leave out --remote-config.";
+        if (o.Bench || o.Frames != null || o.Screenshot != null || o.ExportSave != null || o.ImportSave != null || o.UnlockAll || o.HireWorkers)
+            return "--simulate plays a fresh farm on its own; it cannot be combined with --bench, --frames, --screenshot, --export-save, --import-save, --unlock-all or --hire-workers.";
+        if (o.Scene != null && o.Scene != global::PlumwickFarm.Scenes.FarmScenes.NewGamePlay2 && o.Scene != global::PlumwickFarm.Scenes.FarmScenes.NewGamePlay)
+            return $"--simulate plays {PlumwickFarm.Scenes.FarmScenes.NewGamePlay2} or {PlumwickFarm.Scenes.FarmScenes.NewGamePlay}, not '{o.Scene}'.";
+        return null;
     }
 
     private static bool Value(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -14,15 +14,21 @@ internal sealed class RaylibInput
     public const float StickDeadZone = 0.2f;
     private const int Pad = 0;
 
-    /// <summary>Copies this frame's input; with <paramref name="altHeld"/> Enter is the fullscreen key and not reported.</summary>
-    public void Poll(InputState input, bool altHeld = false)
+    /// <summary>
+    /// Copies this frame's input; with <paramref name="altHeld"/> Enter is the fullscreen key and not reported. Without
+    /// <paramref name="pointer"/> the mouse is left out (the scripted player holds the pointer).
+    /// </summary>
+    public void Poll(InputState input, bool altHeld = false, bool pointer = true)
     {
-        var pos = GetMousePosition();
-        if (IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
-        input.PointerMove(pos);
-        if (IsMouseButtonReleased(MouseButton.Left) || (input.IsPointerDown && !IsMouseButtonDown(MouseButton.Left)))
-            input.PointerUp(pos);
-        input.ScrollDelta = GetMouseWheelMove();
+        if (pointer)
+        {
+            var pos = GetMousePosition();
+            if (IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
+            input.PointerMove(pos);
+            if (IsMouseButtonReleased(MouseButton.Left) || (input.IsPointerDown && !IsMouseButtonDown(MouseButton.Left)))
+                input.PointerUp(pos);
+            input.ScrollDelta = GetMouseWheelMove();
+        }
         for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].key, IsKeyDown(KeyMap[i].raylib));
         if (altHeld) input.SetKey(Key.Enter, false);
         PollGamepad(input);

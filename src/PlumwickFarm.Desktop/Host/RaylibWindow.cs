@@ -54,6 +54,9 @@ public sealed class RaylibWindow : IHostWindow
 
     public string? StartupPhases { get; }
 
+    /// <summary>The mouse is the game's pointer; false while the scripted player holds it (--bot).</summary>
+    public bool PointerFromMouse { get; set; } = true;
+
     /// <summary>
     /// Opens the window where it was left: size, position and fullscreen from the placement file in
     /// <paramref name="cacheDir"/> (checked against the monitor). Call only when <see cref="DisplayCheck.HasDisplay()"/> is
@@ -162,7 +165,7 @@ public sealed class RaylibWindow : IHostWindow
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenMode();
         TrackPlacement();
-        _input.Poll(world.Input, alt);
+        _input.Poll(world.Input, alt, PointerFromMouse);
         _audio.Update();
         return GetFrameTime();
     }

@@ -13,6 +13,8 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasFixedUpdate;
     public readonly bool HasTriggers;
     public readonly bool HasSavedState;
+    /// <summary>The type is marked <see cref="PurelyVisualAttribute"/>: its per-frame hooks may be skipped.</summary>
+    public readonly bool IsVisual;
 
     private ComponentTypeInfo(Type type)
     {
@@ -21,6 +23,7 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasTriggers = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit");
         HasSavedState = Overrides(type, "WriteSavedState");
+        IsVisual = type.IsDefined(typeof(PurelyVisualAttribute), inherit: true);
     }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));

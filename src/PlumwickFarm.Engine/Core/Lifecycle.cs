@@ -8,6 +8,11 @@ internal sealed class Lifecycle
     private readonly HookList _late = new(static c => ref c.LateIndex);
     private readonly HookList _fixed = new(static c => ref c.FixedIndex);
     private readonly HookList _save = new(static c => ref c.SaveIndex);
+    // Purely visual components keep their own lists (a component is in one list or the other, so the same index
+    // fields serve), run after the rest of each phase and skipped while VisualWork.Skipped is set.
+    private readonly HookList _visualUpdate = new(static c => ref c.UpdateIndex);
+    private readonly HookList _visualLate = new(static c => ref c.LateIndex);
+    private readonly HookList _visualFixed = new(static c => ref c.FixedIndex);
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _deferred = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -21,7 +26,7 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => _world = world;
 
-    public int UpdateCount => _update.Count;
+    public int UpdateCount => _update.Count + _visualUpdate.Count;
 
     public void BeginDefer()
     {
@@ -63,18 +68,19 @@ internal sealed class Lifecycle
         if (should)
         {
             var info = c.TypeInfo;
-            if (info.HasUpdate) _update.Add(c);
-            if (info.HasLateUpdate) _late.Add(c);
-            if (info.HasFixedUpdate) _fixed.Add(c);
+            if (info.HasUpdate) (info.IsVisual ? _visualUpdate : _update).Add(c);
+            if (info.HasLateUpdate) (info.IsVisual ? _visualLate : _late).Add(c);
+            if (info.HasFixedUpdate) (info.IsVisual ? _visualFixed : _fixed).Add(c);
             if (info.HasSavedState) _save.Add(c);
             if (!c.Started && !c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
             c.OnEnable();
         }
         else
         {
-            _update.Remove(c);
-            _late.Remove(c);
-            _fixed.Remove(c);
+            var info = c.TypeInfo;
+            (info.IsVisual ? _visualUpdate : _update).Remove(c);
+            (info.IsVisual ? _visualLate : _late).Remove(c);
+            (info.IsVisual ? _visualFixed : _fixed).Remove(c);
             _save.Remove(c);
             _world.Timers.OwnerDisabled(c);
             c.OnDisable();
@@ -112,9 +118,16 @@ internal sealed class Lifecycle
         _startQueue.Clear();
     }
 
-    public void FixedUpdate() => Run(_fixed, HookKind.Fixed);
-    public void Update() => Run(_update, HookKind.Update);
-    public void LateUpdate() => Run(_late, HookKind.Late);
+    public void FixedUpdate() => Run(_fixed, _visualFixed, HookKind.Fixed);
+    public void Update() => Run(_update, _visualUpdate, HookKind.Update);
+    public void LateUpdate() => Run(_late, _visualLate, HookKind.Late);
+
+    private void Run(HookList rules, HookList visual, HookKind kind)
+    {
+        Run(rules, kind);
+        if (!VisualWork.Skipped) Run(visual, kind);
+        else visual.Compact();
+    }
 
     /// <summary>
     /// Every enabled component writes the saved state that changed (started or not: a component made this frame

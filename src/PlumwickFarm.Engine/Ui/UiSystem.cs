@@ -70,7 +70,13 @@ public sealed partial class UiSystem
             CollectGraphics(root.GameObject, new UiRect(0, 0, sw, sh), f);
             for (int c = 0; c < root.ChildCount; c++) Walk(root.GetChild(c), Vector2.Zero, scale, size);
         }
-        LayoutWorld();
+        // World widgets never take presses: with the visuals skipped nothing needs them placed.
+        if (VisualWork.Skipped)
+        {
+            _worldDraw.Clear();
+            _worldRoots.Clear();
+        }
+        else LayoutWorld();
     }
 
     private void Walk(Transform t, Vector2 origin, Vector2 scale, Vector2 size)

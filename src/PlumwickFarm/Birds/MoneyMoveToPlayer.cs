@@ -53,13 +53,17 @@ public sealed class MoneyMoveToPlayer : Component
         if (TryGetSale(manager, out var sale))
         {
             var paid = Money.Multiply(sale, factor);
-            manager.UpdateMoney(paid);
+            manager.UpdateMoney(paid, SaleSource());
             manager.player?.GetComponent<PlayerController>()?.ActiveCurrentHenText(paid);
         }
         // The cash pick-up shares the broken-egg pick-up's sound; the net's collect sound is for catches.
         SoundHooks.Current.PlayCollectBreakEggSound();
         HapticsHooks.Current.LightImpact();
     }
+
+    /// <summary>The sale this banknote stands for, for the money ledger.</summary>
+    private MoneySource SaleSource() =>
+        isEgg ? MoneySource.EggSales : isDuck ? MoneySource.DuckSales : isGoose ? MoneySource.GooseSales : isTurkey ? MoneySource.TurkeySales : MoneySource.HenSales;
 
     private static GameObject[] _stackBuffer = new GameObject[64];
 

@@ -4,6 +4,7 @@ using PlumwickFarm.Engine;
 namespace PlumwickFarm.Boosters;
 
 /// <summary>A pet model's trot: it hops and rocks in step while its movement controller walks it, and stands still otherwise.</summary>
+[PurelyVisual]
 public sealed class PetLook : Component
 {
     public PetMovement? movement;

@@ -79,7 +79,7 @@ public sealed class PetsManager : Component
     public bool HireCat()
     {
         var manager = GamePlayManager.Instance;
-        if (manager == null || !manager.IsHaveEnoughMoney(catUnlockAmount, true)) return false;
+        if (manager == null || !manager.IsHaveEnoughMoney(catUnlockAmount, true, MoneySource.Pets)) return false;
         HireCatWithRv();
         cat?.StartWorking();
         ActiveCatTimer();
@@ -89,7 +89,7 @@ public sealed class PetsManager : Component
     public bool HireDog()
     {
         var manager = GamePlayManager.Instance;
-        if (manager == null || !manager.IsHaveEnoughMoney(dogUnlockAmount, true)) return false;
+        if (manager == null || !manager.IsHaveEnoughMoney(dogUnlockAmount, true, MoneySource.Pets)) return false;
         HireDogWithRv();
         dog?.StartWorking();
         ActiveDogTimer();

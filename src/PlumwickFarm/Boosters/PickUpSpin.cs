@@ -4,6 +4,7 @@ using PlumwickFarm.Engine;
 namespace PlumwickFarm.Boosters;
 
 /// <summary>A pick-up's look: its model bobs <see cref="bobHeight"/> up and down and spins about the vertical axis while shown.</summary>
+[PurelyVisual]
 public sealed class PickUpSpin : Component
 {
     /// <summary>Degrees per second.</summary>

@@ -7,9 +7,14 @@ namespace PlumwickFarm.Core;
 public sealed partial class GamePlayManager
 {
     /// <summary>Adds an amount to the balance (cash picked up, prizes) and announces it.</summary>
-    public void UpdateMoney(Money money)
+    public void UpdateMoney(Money money) => UpdateMoney(money, MoneySource.Other);
+
+    /// <summary>Adds an amount to the balance and tells the money ledger where it came from.</summary>
+    public void UpdateMoney(Money money, MoneySource source)
     {
+        double before = totalMoney.value;
         totalMoney += money;
+        MoneyLedger.Current?.Record(source, totalMoney.value - before);
         EventManager.MoneyUpdated(totalMoney);
         if (improveGamePlay) TutorialHooks.Current.UpGradeCurrentNewTutorial();
     }
@@ -18,7 +23,10 @@ public sealed partial class GamePlayManager
     /// Pays for one sold item: its sale amount × <see cref="permanentEarningFactor"/>, plus the cat bonus
     /// (hen bonus for any bird, egg bonus for any egg colour). Other kinds pay nothing; the balance is announced either way.
     /// </summary>
-    public void UpdateMoney(ObjectTypes objectTypes)
+    public void UpdateMoney(ObjectTypes objectTypes) => UpdateMoney(objectTypes, MoneyLedger.SaleOf(objectTypes));
+
+    /// <summary>Pays for one sold item as <see cref="UpdateMoney(ObjectTypes)"/> does, booked under <paramref name="source"/>.</summary>
+    public void UpdateMoney(ObjectTypes objectTypes, MoneySource source)
     {
         Money sale;
         Money bonus;
@@ -36,8 +44,10 @@ public sealed partial class GamePlayManager
                 EventManager.MoneyUpdated(totalMoney);
                 return;
         }
+        double before = totalMoney.value;
         totalMoney += Money.Multiply(sale, permanentEarningFactor);
         totalMoney += bonus;
+        MoneyLedger.Current?.Record(source, totalMoney.value - before);
         EventManager.MoneyUpdated(totalMoney);
     }
 
@@ -45,10 +55,13 @@ public sealed partial class GamePlayManager
     /// True when the balance is strictly greater than the price; then, with <paramref name="canDetect"/>,
     /// the price is taken before answering. When false nothing changes.
     /// </summary>
-    public bool IsHaveEnoughMoney(Money money, bool canDetect)
+    public bool IsHaveEnoughMoney(Money money, bool canDetect) => IsHaveEnoughMoney(money, canDetect, MoneySource.Other);
+
+    /// <summary>As <see cref="IsHaveEnoughMoney(Money, bool)"/>; a price taken is booked under <paramref name="source"/>.</summary>
+    public bool IsHaveEnoughMoney(Money money, bool canDetect, MoneySource source)
     {
         if (!Money.CanMinus(totalMoney, money)) return false;
-        if (canDetect) DetectMoney(money);
+        if (canDetect) DetectMoney(money, source);
         return true;
     }
 
@@ -56,10 +69,15 @@ public sealed partial class GamePlayManager
     public bool IsHaveEnoughMoney() => totalMoney.value > 0;
 
     /// <summary>Takes an amount; a result of 0 or less becomes exactly 0. Announces the new balance.</summary>
-    public void DetectMoney(Money money)
+    public void DetectMoney(Money money) => DetectMoney(money, MoneySource.Other);
+
+    /// <summary>Takes an amount as <see cref="DetectMoney(Money)"/> does and tells the money ledger what it paid for.</summary>
+    public void DetectMoney(Money money, MoneySource source)
     {
+        double before = totalMoney.value;
         totalMoney -= money;
         if (!(totalMoney.value > 0)) totalMoney = default;
+        MoneyLedger.Current?.Record(source, totalMoney.value - before);
         EventManager.MoneyUpdated(totalMoney);
     }
 

@@ -65,6 +65,7 @@ internal static class Singletons
         MiniGames.GameControl.ResetForTests();
         HelperManager.ResetForTests();
         BotsManager.ResetForTests();
+        MoneyLedger.ResetForTests();
         PlumwickFarm.Engine.VisualWork.Skipped = false;
     }
 }

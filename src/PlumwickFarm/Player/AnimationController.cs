@@ -7,6 +7,7 @@ namespace PlumwickFarm.Player;
 /// bool parameters. Switching it off (<see cref="Component.Enabled"/>) freezes it. The models' look components
 /// read it to pose themselves; game rules only set it.
 /// </summary>
+[PurelyVisual]
 public sealed class AnimationController : Component
 {
     private const int MaxParameters = 8;

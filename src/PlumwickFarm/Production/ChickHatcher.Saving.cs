@@ -14,7 +14,7 @@ public sealed partial class ChickHatcher
         if (!isUpgradeAuto)
         {
             var manager = GamePlayManager.Instance;
-            if (manager == null || !manager.IsHaveEnoughMoney(upgradeAmount, true)) return;
+            if (manager == null || !manager.IsHaveEnoughMoney(upgradeAmount, true, MoneySource.BuildingUpgrades)) return;
         }
         if (produceTime <= minimumTimeForProduction) return;
         produceTime = MathF.Max(minimumTimeForProduction, produceTime - detectTimeOnUpgrade);

@@ -17,7 +17,7 @@ public sealed partial class CoopArea
         if (!isUpgradeAuto)
         {
             var manager = GamePlayManager.Instance;
-            if (manager == null || !manager.IsHaveEnoughMoney(upgradeAmount, true)) return;
+            if (manager == null || !manager.IsHaveEnoughMoney(upgradeAmount, true, MoneySource.BuildingUpgrades)) return;
         }
         int eggStep = Preferences.Instance.EggIncreaseCount;
         if (_canIncreaseEggs > 0 && eggStep != 0 && _canIncreaseEggs % eggStep == 0)

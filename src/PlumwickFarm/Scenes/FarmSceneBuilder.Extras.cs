@@ -47,13 +47,13 @@ public static partial class FarmSceneBuilder
 
     /// <summary>A panel point: a flat pad with its label, opening its panel when the farmer stands on it.</summary>
     private static PlayerTrigger PanelPoint(Scene scene, string name, Vector3 at, Vector2 size, ShopType type, int areaIndex,
-        string label, string icon, Color color, float labelHeight = 1.4f)
+        string label, string icon, Color color, float labelHeight = 1.4f, float labelScale = 1f)
     {
         var go = scene.Create(name);
         go.Transform.Position = at;
         go.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(size.X, 2f, size.Y), center = new Vector3(0f, 1f, 0f) });
         Flat(scene, go.Transform, size, color);
-        PadLabel(scene, go.Transform, label, icon, labelHeight);
+        PadLabel(scene, go.Transform, label, icon, labelHeight, labelScale);
         return go.AddComponent(new PlayerTrigger { shopType = type, areaIndex = areaIndex });
     }
 
@@ -64,12 +64,13 @@ public static partial class FarmSceneBuilder
     }
 
     /// <summary>A short label (with an optional icon) floating over a pad, readable from the follow camera.</summary>
-    public static GameObject PadLabel(Scene scene, Transform parent, string text, string icon, float height = 1.4f)
+    public static GameObject PadLabel(Scene scene, Transform parent, string text, string icon, float height = 1.4f, float scale = 1f)
     {
         var card = scene.Create("PadLabel", parent);
         card.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        card.AddComponent(new UiCanvas { renderMode = UiRenderMode.World });
-        float width = 30f + 13f * text.Length + (icon.Length > 0 ? 40f : 0f);
+        card.AddComponent(new UiCanvas { renderMode = UiRenderMode.World, worldScale = UiCanvas.DefaultWorldScale * scale });
+        // About 12 units a letter at 24 units; a label with an icon keeps a wider margin round it.
+        float width = icon.Length > 0 ? 70f + 13f * text.Length : 24f + 12f * text.Length;
         card.AddComponent(new RectLayout { size = new Vector2(width, 48f) });
         card.AddComponent(new UiImage { color = new Color(0.1f, 0.12f, 0.16f, 0.6f), shape = ImageShape.RoundedRectangle, cornerRadius = 22f });
         float left = 12f;
@@ -89,8 +90,9 @@ public static partial class FarmSceneBuilder
     {
         var type = s.slot switch { 0 => ShopType.HenHelperShop, 1 => ShopType.CoopHelperShop, _ => ShopType.IncubatorHelper };
         string label = s.slot switch { 0 => "Catcher", 1 => "Feeder", _ => "Carrier" };
-        // Labels at three heights, so the three pads' labels do not cover one another.
-        var hire = PanelPoint(scene, s.name, s.hirePoint, new Vector2(1.9f, 1.9f), type, s.areaIndex, label, "hire", HirePad, 1.2f + 0.6f * s.slot);
+        // The three pads stand 2.3 m apart: their labels have no icon and are a little smaller, so one row of them
+        // fits (a 7-letter label is 108 units wide, 2.1 m at 0.9 scale) without covering one another.
+        var hire = PanelPoint(scene, s.name, s.hirePoint, new Vector2(1.9f, 1.9f), type, s.areaIndex, label, "", HirePad, 1.2f, 0.9f);
         IntoGroup(built, hire.GameObject, s.unlockId);
         built.PanelPoints.Add(hire);
         built.Named[s.name] = hire.GameObject;

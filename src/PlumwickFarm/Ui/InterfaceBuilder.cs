@@ -167,12 +167,13 @@ public static partial class InterfaceBuilder
 
     private static ControlsHint BuildHint(Transform root, Joystick? joystick)
     {
-        // Bottom-left, clear of the plates' labels that stand over the farm in the middle of the screen.
-        var back = UiBuilder.Image(root, "ControlsHint", UiAnchor.BottomLeft, new Vector2(600f, 48f), new Vector2(20f, 20f), Pill, ImageShape.RoundedRectangle);
+        // Bottom-left and only as wide as its text (~380 px at 24 px), clear of the upgrade shop's plate that stands
+        // at the bottom middle of the screen when the farm starts.
+        var back = UiBuilder.Image(root, "ControlsHint", UiAnchor.BottomLeft, new Vector2(430f, 48f), new Vector2(20f, 20f), Pill, ImageShape.RoundedRectangle);
         back.cornerRadius = 24f;
         back.raycastTarget = false;
         var text = UiBuilder.Text(back.Transform, "HintText", "Move: W A S D, arrow keys or drag     Menu: Esc", 24f, Color.White,
-            UiAnchor.Center, new Vector2(580f, 48f), Vector2.Zero);
+            UiAnchor.Center, new Vector2(410f, 48f), Vector2.Zero);
         return back.GameObject.AddComponent(new ControlsHint { joystick = joystick, graphics = new UiGraphic[] { back, text } });
     }
 

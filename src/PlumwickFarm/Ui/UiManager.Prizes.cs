@@ -97,7 +97,7 @@ public sealed partial class UiManager
         HideMiniGameCongratsPanel();
     }
 
-    public void GetDropEggReward(int multiplierInt) => GamePlayManager.Instance?.UpdateMoney(Money.Multiply(dropEggReward, multiplierInt));
+    public void GetDropEggReward(int multiplierInt) => GamePlayManager.Instance?.UpdateMoney(Money.Multiply(dropEggReward, multiplierInt), MoneySource.Prizes);
 
     public void HideMiniGameCongratsPanel()
     {
@@ -141,7 +141,7 @@ public sealed partial class UiManager
         HideJackpotCongratsPanel();
     }
 
-    public void GetJackPortReward(int multiplierInt) => GamePlayManager.Instance?.UpdateMoney(Money.Multiply(_totalJackPortReward, multiplierInt));
+    public void GetJackPortReward(int multiplierInt) => GamePlayManager.Instance?.UpdateMoney(Money.Multiply(_totalJackPortReward, multiplierInt), MoneySource.Prizes);
 
     public void HideJackpotCongratsPanel()
     {

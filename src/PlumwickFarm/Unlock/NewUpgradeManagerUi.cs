@@ -200,7 +200,7 @@ public sealed class NewUpgradeManagerUi : Component
         }
         if (manager == null) return;
         var price = capacity ? playerCapacityUpgradeAmount : playerSpeedUpgradeAmount;
-        if (paid && !manager.IsHaveEnoughMoney(price, true)) return;
+        if (paid && !manager.IsHaveEnoughMoney(price, true, MoneySource.FarmerUpgrades)) return;
 
         if (capacity)
         {

@@ -157,7 +157,7 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
         // The last step takes only what is left of the price: a step larger than the rest must not overcharge.
         var payment = detectableMoney.value > unlockPrice.value && unlockPrice.value > 0 ? unlockPrice : detectableMoney;
         unlockPrice -= payment;
-        manager.DetectMoney(payment);
+        manager.DetectMoney(payment, MoneySource.Unlocks);
         // Written in the frame the balance falls (the manager writes its balance at the end of it), so the
         // file never holds one without the other.
         UnlockPrice = unlockPrice;
@@ -223,7 +223,7 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
             {
                 var payment = new Money(detectableAmountOnUnlock);
                 unlockPrice -= payment;
-                manager.DetectMoney(payment);
+                manager.DetectMoney(payment, MoneySource.Unlocks);
                 UnlockPrice = unlockPrice;
                 ShowPrice();
                 PlaySoundOneTime();
@@ -245,7 +245,7 @@ public sealed class ObjectUnLocker : Component, IObjectUnLocker
         double before = unlockPrice.value;
         var payment = new Money(Math.Min(manager.totalMoney.value, unlockPrice.value));
         unlockPrice -= payment;
-        manager.DetectMoney(payment);
+        manager.DetectMoney(payment, MoneySource.Unlocks);
         UnlockPrice = unlockPrice;
         if (unlockPrice.value <= 0)
         {

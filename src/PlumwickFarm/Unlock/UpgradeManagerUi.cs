@@ -97,7 +97,7 @@ public sealed class UpgradeManagerUi : Component
     public void UpgradePlayer()
     {
         var manager = GamePlayManager.Instance;
-        if (manager == null || !manager.IsHaveEnoughMoney(playerUpgradeAmount, true)) return;
+        if (manager == null || !manager.IsHaveEnoughMoney(playerUpgradeAmount, true, MoneySource.FarmerUpgrades)) return;
         float speed = DataManager.PlayerCurrentSpeed + upgradeValue;
         DataManager.PlayerCurrentSpeed = speed;
         var farmer = Lists?.player;

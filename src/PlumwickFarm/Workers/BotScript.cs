@@ -179,7 +179,7 @@ public sealed class BotScript : Component
         SetDestination(point);
         if (!IsReached(point, 1.1f)) return;
         pickedBird[PickedIndex(Kind)]?.SetActive(false);
-        GamePlayManager.Instance?.UpdateMoney(ObjectTypes.Hen);
+        GamePlayManager.Instance?.UpdateMoney(ObjectTypes.Hen, MoneySource.RobotSales);
         ObjectPooling.Instance?.coinSpawner?.Burst(Transform.Position, CoinsPerSale);
         currentState = State.BackFromShop;
         _currentIndex = 0;

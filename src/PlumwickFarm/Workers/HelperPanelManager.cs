@@ -113,7 +113,7 @@ public sealed partial class HelperPanelManager : Component, IModalPanel
 
     private static bool CanPay(Money price) => GamePlayManager.Instance != null && Money.CanMinus(GamePlayManager.Instance.totalMoney, price);
 
-    private static bool Pay(Money price) => GamePlayManager.Instance?.IsHaveEnoughMoney(price, true) ?? false;
+    private static bool Pay(Money price) => GamePlayManager.Instance?.IsHaveEnoughMoney(price, true, MoneySource.Helpers) ?? false;
 
     private HelperScript? Helper(int slot) => helperManager?.ActiveHelper(slot, tempIndex);
 }

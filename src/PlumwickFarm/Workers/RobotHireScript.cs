@@ -140,7 +140,7 @@ public sealed class RobotHireScript : Component
     public void UnlockRobot()
     {
         if (isUnlocked) return;
-        if (isFree || (GamePlayManager.Instance?.IsHaveEnoughMoney(unlockAmount, true) ?? false)) Unlock();
+        if (isFree || (GamePlayManager.Instance?.IsHaveEnoughMoney(unlockAmount, true, MoneySource.Robots) ?? false)) Unlock();
     }
 
     public void Unlock()
@@ -170,7 +170,7 @@ public sealed class RobotHireScript : Component
             return;
         }
         var manager = GamePlayManager.Instance;
-        if (manager == null || !manager.IsHaveEnoughMoney(upgradeAmount, true)) return;
+        if (manager == null || !manager.IsHaveEnoughMoney(upgradeAmount, true, MoneySource.Robots)) return;
         CurrentLevel += 1;
         int level = CurrentLevel;
         var price = new Money((manager.eggSaleAmount.value + manager.henSaleAmount.value) * level * PriceFactor);

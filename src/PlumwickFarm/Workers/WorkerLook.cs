@@ -8,6 +8,7 @@ namespace PlumwickFarm.Workers;
 /// Bobs and sways a worker's body while the worker walks (its root moved this frame; a helper's animator also
 /// plays "Running" or "Swimming"); at rest the body stands still.
 /// </summary>
+[PurelyVisual]
 public sealed class WorkerLook : Component
 {
     public AnimationController? animator;

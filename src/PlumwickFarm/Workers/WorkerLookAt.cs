@@ -4,6 +4,7 @@ using PlumwickFarm.Engine;
 namespace PlumwickFarm.Workers;
 
 /// <summary>Keeps a worker's model facing its target (a moving transform or a fixed point), about the vertical axis, every frame.</summary>
+[PurelyVisual]
 public sealed class WorkerLookAt : Component
 {
     private Transform? _target;

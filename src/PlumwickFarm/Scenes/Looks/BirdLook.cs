@@ -6,6 +6,7 @@ using PlumwickFarm.Player;
 namespace PlumwickFarm.Scenes;
 
 /// <summary>Poses a bird's model from its animation state: bobbing while it runs, pecking while it eats, looking about when it turns its head.</summary>
+[PurelyVisual]
 public sealed class BirdLook : Component
 {
     public AnimationController? animator;

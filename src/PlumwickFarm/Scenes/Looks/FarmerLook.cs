@@ -5,6 +5,7 @@ using PlumwickFarm.Player;
 namespace PlumwickFarm.Scenes;
 
 /// <summary>Bobs and sways the farmer's body while "Forward" is above 0; while he swims the body keeps the swim tilt.</summary>
+[PurelyVisual]
 public sealed class FarmerLook : Component
 {
     public AnimationController? animator;

@@ -8,6 +8,7 @@ namespace PlumwickFarm.Scenes;
 /// Wobbles its object while a controller is switched on: the net swinging on the farmer's back, the max sign
 /// shaking. Back to rest when the controller is off.
 /// </summary>
+[PurelyVisual]
 public sealed class SwingLook : Component
 {
     public AnimationController? controller;

@@ -3,29 +3,30 @@ using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Scenes;
 
-namespace PlumwickFarm.Tests.Scenes;
+namespace PlumwickFarm.Bot;
 
 /// <summary>
 /// Finds a walkable way for the farmer between two points of the farm: a grid of half-unit cells over the
 /// walkable rectangle, a cell free when the farmer's walking sphere (a little widened) touches no wall there,
 /// searched with A* and straightened where a straight line stays free. Walls are read when the way is asked
-/// for, so gates shut or opened since then are seen at the next ask.
+/// for, so gates shut or opened since then are seen at the next ask. The grids are made once and reused.
 /// </summary>
-#if FARM_KILL_PROBE
-internal
-#else
-public
-#endif
-sealed class FarmBotPaths
+public sealed class BotPaths
 {
-    private const float Cell = 0.5f;
+    /// <summary>Side of a grid cell, world units.</summary>
+    public const float Cell = 0.5f;
+
     private readonly World _world;
     private readonly FarmSceneBuilder.Built _farm;
     private readonly int _w, _h;
     private readonly float _x0, _z0;
-    private sbyte[] _free = Array.Empty<sbyte>();
+    private readonly sbyte[] _free;
+    private readonly int[] _cameFrom;
+    private readonly float[] _cost;
+    private readonly PriorityQueue<int, float> _open = new(4096);
+    private readonly List<int> _cells = new(1024);
 
-    public FarmBotPaths(World world, FarmSceneBuilder.Built farm)
+    public BotPaths(World world, FarmSceneBuilder.Built farm)
     {
         _world = world;
         _farm = farm;
@@ -34,20 +35,23 @@ sealed class FarmBotPaths
         _z0 = b.Y;
         _w = (int)MathF.Ceiling((b.Z - b.X) / Cell) + 1;
         _h = (int)MathF.Ceiling((b.W - b.Y) / Cell) + 1;
+        _free = new sbyte[_w * _h];
+        _cameFrom = new int[_w * _h];
+        _cost = new float[_w * _h];
     }
 
-    /// <summary>Waypoints from <paramref name="from"/> to <paramref name="to"/> (the goal last); null when none was found.</summary>
-    public List<Vector3>? Find(Vector3 from, Vector3 to)
+    /// <summary>Waypoints from <paramref name="from"/> to <paramref name="to"/> (the goal last) into <paramref name="path"/>; false when none was found.</summary>
+    public bool Find(Vector3 from, Vector3 to, List<Vector3> path)
     {
-        _free = new sbyte[_w * _h];
+        path.Clear();
+        Array.Clear(_free);
         int start = Nearest(Index(from)), goal = Nearest(Index(to));
-        if (start < 0 || goal < 0) return null;
-        var cameFrom = new int[_w * _h];
-        var cost = new float[_w * _h];
-        Array.Fill(cameFrom, -1);
-        Array.Fill(cost, float.MaxValue);
-        var open = new PriorityQueue<int, float>();
-        cost[start] = 0f;
+        if (start < 0 || goal < 0) return false;
+        Array.Fill(_cameFrom, -1);
+        Array.Fill(_cost, float.MaxValue);
+        var open = _open;
+        open.Clear();
+        _cost[start] = 0f;
         open.Enqueue(start, 0f);
         while (open.TryDequeue(out int c, out _))
         {
@@ -63,20 +67,20 @@ sealed class FarmBotPaths
                     if (!IsFree(n)) continue;
                     if (dx != 0 && dz != 0 && (!IsFree(cz * _w + nx) || !IsFree(nz * _w + cx))) continue;
                     float step = dx != 0 && dz != 0 ? 1.4142f : 1f;
-                    float next = cost[c] + step;
-                    if (next >= cost[n]) continue;
-                    cost[n] = next;
-                    cameFrom[n] = c;
+                    float next = _cost[c] + step;
+                    if (next >= _cost[n]) continue;
+                    _cost[n] = next;
+                    _cameFrom[n] = c;
                     float hx = nx - goal % _w, hz = nz - goal / _w;
                     open.Enqueue(n, next + MathF.Sqrt(hx * hx + hz * hz));
                 }
         }
-        if (start != goal && cameFrom[goal] < 0) return null;
-        var cells = new List<int>();
-        for (int c = goal; c != start; c = cameFrom[c]) cells.Add(c);
+        if (start != goal && _cameFrom[goal] < 0) return false;
+        var cells = _cells;
+        cells.Clear();
+        for (int c = goal; c != start; c = _cameFrom[c]) cells.Add(c);
         cells.Reverse();
         // Straighten: from each kept point, jump to the farthest cell still in plain sight.
-        var path = new List<Vector3>();
         var at = from;
         int i = 0;
         while (i < cells.Count)
@@ -89,7 +93,7 @@ sealed class FarmBotPaths
             i = far + 1;
         }
         path.Add(to with { Y = 0f });
-        return path;
+        return true;
     }
 
     private bool Clear(Vector3 a, Vector3 b)
