@@ -164,7 +164,7 @@ public sealed class GameHost
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench scene={scene} frames={frames} warmup={BenchWarmupSeconds:0}s median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
             $"cpu-per-frame={cpuMs / Math.Max(1, frames):0.00}ms cores={cpuMs / Math.Max(1e-6, wallMs):0.00} " +
-            $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} low-detail={c.LowDetail} triangles={c.Triangles} " +
+            $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} low-detail={c.LowDetail} triangles={c.Triangles} ground={(c.GroundCleared ? "clear" : "drawn")} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);
     }

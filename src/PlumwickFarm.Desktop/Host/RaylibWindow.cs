@@ -72,7 +72,19 @@ public sealed class RaylibWindow : IHostWindow
         SetConfigFlags(ConfigFlags.ResizableWindow);
         string? file = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
         var wanted = WindowPlacement.Load(file, DefaultWidth, DefaultHeight, 0, 0, log);
-        InitWindow(wanted.Width, wanted.Height, title);
+        // raylib's InitWindow does not stop when GLFW cannot reach the X server: it goes on into its GL set-up and
+        // calls GL functions it never loaded, and the process dies on a jump to address 0. An X server left without
+        // clients resets itself and drops connections for a moment (see DisplayRetry), so a connection of our own is
+        // held while the window opens: the server cannot reset then, and GLFW's connection is accepted.
+        using (var display = DisplayCheck.Hold(out string? noDisplay))
+        {
+            if (display == null)
+            {
+                log.Write($"The window could not be opened: {noDisplay}");
+                return null;
+            }
+            InitWindow(wanted.Width, wanted.Height, title);
+        }
         if (!IsWindowReady())
         {
             log.Write("The window could not be opened.");

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace PlumwickFarm.Desktop.Rendering;
 
 /// <summary>
-/// glFlush (and a depth-only glClear), called straight from the system GL library (raylib does not export it). Under software GL (Mesa
+/// glFlush (and a depth-only glClear and the colour write mask), called straight from the system GL library (raylib does not export it). Under software GL (Mesa
 /// llvmpipe) a flush hands the triangles queued so far to the rasteriser threads, so they shade while the frame
 /// loop queues the rest instead of all waiting for the buffer swap. Where the library is not there (not Linux),
 /// flushing quietly does nothing.
@@ -41,7 +41,28 @@ internal static class GlFlush
         }
     }
 
+    /// <summary>Whether <see cref="ColorWrites"/> can work here (the system GL library is there to call).</summary>
+    public static bool CanMaskColor => !_unavailable;
+
+    /// <summary>Turns writing to the colour buffer off (depth only) or back on.</summary>
+    public static void ColorWrites(bool on)
+    {
+        if (_unavailable) return;
+        try
+        {
+            byte v = on ? (byte)1 : (byte)0;
+            glColorMask(v, v, v, v);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
     private const uint DepthBufferBit = 0x00000100;
+
+    [DllImport("libGL.so.1", EntryPoint = "glColorMask")]
+    private static extern void glColorMask(byte r, byte g, byte b, byte a);
 
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void glFlush();

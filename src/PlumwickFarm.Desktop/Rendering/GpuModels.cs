@@ -15,6 +15,8 @@ internal sealed class GpuModels : IDisposable
         public Mesh Mesh;
         public Vector3 BoundsCentre;
         public float BoundsRadius;
+        /// <summary>The model's bounding box (model space, metres).</summary>
+        public Vector3 BoundsMin, BoundsMax;
         public float ShadowRadius;
         public int Triangles;
         /// <summary>The slot of this model's low-detail version, or −1 when it has none (it always draws in full).</summary>
@@ -33,6 +35,7 @@ internal sealed class GpuModels : IDisposable
         foreach (var id in ModelLibrary.AllIds())
         {
             var data = ModelLibrary.Build(id)!;
+            if (id == ModelIds.Plane) PlaneColor = Unpack(data.Colors[0]);
             _byId[id] = slots.Count;
             slots.Add(new Slot
             {
@@ -40,6 +43,8 @@ internal sealed class GpuModels : IDisposable
                 Mesh = Upload(data),
                 BoundsCentre = data.BoundsCentre,
                 BoundsRadius = data.BoundsRadius,
+                BoundsMin = data.BoundsMin,
+                BoundsMax = data.BoundsMax,
                 ShadowRadius = ModelLibrary.ShadowRadius(id),
                 Triangles = data.TriangleCount,
                 LowSlot = -1,
@@ -67,6 +72,8 @@ internal sealed class GpuModels : IDisposable
     public int PlaneSlot { get; }
     public int ParticleSlot { get; }
     public int ShadowSlot { get; }
+    /// <summary>The plane model's vertex colour (one for all its vertices), 0–1 per channel as the shader reads it.</summary>
+    public Vector3 PlaneColor { get; }
 
     public ref Slot this[int slot] => ref _slots[slot];
 
@@ -93,12 +100,16 @@ internal sealed class GpuModels : IDisposable
             Mesh = Upload(data),
             BoundsCentre = of.BoundsCentre,
             BoundsRadius = of.BoundsRadius,
+            BoundsMin = Vector3.Min(of.BoundsMin, data.BoundsMin),
+            BoundsMax = Vector3.Max(of.BoundsMax, data.BoundsMax),
             ShadowRadius = of.ShadowRadius,
             Triangles = data.TriangleCount,
             LowSlot = -1,
         });
         return slots.Count - 1;
     }
+
+    private static Vector3 Unpack(uint c) => new Vector3(c & 0xff, (c >> 8) & 0xff, (c >> 16) & 0xff) / 255f;
 
     private static Mesh Upload(MeshData data)
     {

@@ -10,6 +10,8 @@ public struct RenderCounters
     /// <summary>Renderers drawn with their model's low-detail version.</summary>
     public int LowDetail;
     public int DrawCalls;
+    /// <summary>The lowest flat ground was painted by the colour clear instead of being drawn (see BaseGround).</summary>
+    public bool GroundCleared;
     public int Widgets;
     /// <summary>CPU time spent culling and batching (before any draw call), milliseconds.</summary>
     public double GatherMilliseconds;

@@ -18,6 +18,8 @@ namespace PlumwickFarm.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowAlpha = 0.22f;
+    /// <summary>Height of the ground shadows (metres): just above every flat ground piece.</summary>
+    private const float ShadowHeight = 0.03f;
     /// <summary>
     /// Triangles queued between flushes: small enough that the rasteriser starts early, big enough that flushes stay
     /// few. Measured with 2,000 birds: 16,000 ran 3–9 % faster than 4,000; 32,000 no faster again.
@@ -41,6 +43,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _corners = new Vector3[GroundView.CornerCount];
     private float _flatMinY, _flatMaxY;
     private bool _groundFillsPicture;
+    private BaseGround _base;
+    /// <summary>The lowest ground when its colour comes from the clear but something reaches below it: drawn into depth only.</summary>
+    private readonly InstanceBatch _baseDepth = new();
     private readonly List<(int slot, Matrix4x4 m, MeshRenderer r)> _special = new();
     private RenderCounters _counters;
     private int _unflushed;
@@ -79,8 +84,15 @@ internal sealed class SceneRenderer : IDisposable
         float pixelsPerMetre = projection.M22 * height * 0.5f;
         Gather(world, frustum, camera.Transform.Position, haveCorners, view, pixelsPerMetre);
         _counters.GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var fogRange = FogRange(camera);
+        var eye = camera.Transform.Position;
+        if (BaseGroundClears(world, eye, fogRange, haveCorners, out var groundColor))
+        {
+            ClearBackground(groundColor);
+            _counters.GroundCleared = true;
+        }
         // Ground that fills the picture paints every pixel: only depth needs clearing under it.
-        if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) ClearBackground(camera.backgroundColor.ToRaylib());
+        else if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) ClearBackground(camera.backgroundColor.ToRaylib());
 
         var dummy = new Camera3D(DummyEye, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         BeginMode3D(dummy);
@@ -90,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetFrameUniforms(world, camera);
 
-        DrawFlat(camera.Transform.Position, FogRange(camera), haveCorners);
+        DrawFlat(eye, fogRange, haveCorners);
         for (int s = 0; s < _models.Count; s++) Flush(s, _opaque[s]);
         if (_shadows.Count > 0)
         {
@@ -123,6 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = world.Render.ShadowsEnabled;
         _special.Clear();
         _groundFillsPicture = false;
+        _base.Begin();
         _flatMinY = float.MaxValue;
         _flatMaxY = float.MinValue;
         int planeSlot = _models.PlaneSlot;
@@ -160,18 +173,24 @@ internal sealed class SceneRenderer : IDisposable
             if (castsShadow)
             {
                 float d = info.ShadowRadius * 2f * MathF.Max(sx, sz);
-                var sm = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(m.M41, 0.03f, m.M43);
+                var sm = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(m.M41, ShadowHeight, m.M43);
                 Tint(ref sm, new EColor(0, 0, 0, ShadowAlpha));
                 _shadows.Add(Matrix4x4.Transpose(sm));
+                _base.AddOther(ShadowHeight);
             }
-            if (material.HasFloat(Engine.Material.FresnelPower) || material.HasFloat(Engine.Material.RimPower) || material.HasTextureOffset(Engine.Material.MainTex))
+            bool special = material.HasFloat(Engine.Material.FresnelPower) || material.HasFloat(Engine.Material.RimPower) || material.HasTextureOffset(Engine.Material.MainTex);
+            bool flat = !special && slot == planeSlot && c.A >= 0.999f && IsFlatFromAbove(m, sy, eye);
+            if (!flat) _base.AddOther(BaseGround.WorldMinY(m, info.BoundsMin, info.BoundsMax));
+            if (special)
             {
                 _special.Add((slot, m, r));
                 continue;
             }
-            if (slot == planeSlot && c.A >= 0.999f && IsFlatFromAbove(m, sy, eye))
+            if (flat)
             {
-                if (!_groundFillsPicture && haveCorners) _groundFillsPicture = GroundView.CoversPicture(_corners, m, planeHalf);
+                bool covers = !_groundFillsPicture && haveCorners && GroundView.CoversPicture(_corners, m, planeHalf);
+                _groundFillsPicture |= covers;
+                _base.AddFlat(_flat.Count, m.M42, covers);
                 _flatMinY = MathF.Min(_flatMinY, m.M42);
                 _flatMaxY = MathF.Max(_flatMaxY, m.M42);
                 Tint(ref m, c);
@@ -192,11 +211,37 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < n; i++)
             {
                 if (size[i] <= 0f || !frustum.Intersects(pos[i], size[i])) continue;
+                _base.AddOther(pos[i].Y - size[i] * 0.5f);
                 var pm = Matrix4x4.CreateScale(size[i]) * Matrix4x4.CreateTranslation(pos[i]);
                 Tint(ref pm, src.GetColor(i));
                 _particles.Add(Matrix4x4.Transpose(pm));
             }
         }
+    }
+
+    /// <summary>
+    /// When the lowest flat ground can take its colour from the clear (see <see cref="BaseGround"/>): takes it out of
+    /// the flat batch (into the depth-only batch when something reaches below it) and gives the colour the flat shader
+    /// would have painted it.
+    /// </summary>
+    private bool BaseGroundClears(World world, Vector3 eye, Vector2 fogRange, bool haveCorners, out Raylib_cs.Color color)
+    {
+        color = default;
+        int index = _base.Index;
+        if (index < 0 || !haveCorners || !GlFlush.CanMaskColor) return false;
+        bool fogFree = GroundView.FarthestVisible(_corners, _base.Y, _base.Y, eye) < fogRange.X;
+        if (!_base.CanClear(fogFree)) return false;
+        var rw = world.Render;
+        var light = SceneShader.FlatLight(Vector3.Normalize(rw.LightDirection), Rgb(rw.LightColor), Rgb(rw.AmbientSky));
+        // The plane's vertex colour times its tint, which sits in the instance matrix's bottom row (transposed: the
+        // last row's first three).
+        ref var item = ref _flat.Items[index];
+        var (r, g, b) = BaseGround.ShadedColor(_models.PlaneColor * new Vector3(item.M41, item.M42, item.M43), light);
+        color = new Raylib_cs.Color(r, g, b, (byte)255);
+        if (!_base.NothingBelow) _baseDepth.Add(item);
+        Array.Copy(_flat.Items, index + 1, _flat.Items, index, _flat.Count - index - 1);
+        _flat.Count--;
+        return true;
     }
 
     /// <summary>A plane lying level (its up axis straight up) with the eye above it: its face points up at every pixel.</summary>
@@ -209,6 +254,15 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawFlat(Vector3 eye, Vector2 fogRange, bool haveCorners)
     {
+        if (_baseDepth.Count > 0)
+        {
+            // Its colour is already there (the clear); its depth still hides what reaches below it.
+            _material.Shader = _flatClear.Shader;
+            GlFlush.ColorWrites(false);
+            Flush(_models.PlaneSlot, _baseDepth);
+            GlFlush.ColorWrites(true);
+            _material.Shader = _lit.Shader;
+        }
         if (_flat.Count == 0) return;
         bool fogFree = haveCorners && GroundView.FarthestVisible(_corners, _flatMinY, _flatMaxY, eye) < fogRange.X;
         _material.Shader = fogFree ? _flatClear.Shader : _flatFog.Shader;
