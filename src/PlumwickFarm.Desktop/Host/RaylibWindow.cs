@@ -32,7 +32,13 @@ public sealed class RaylibWindow : IHostWindow
     private readonly FramePacer _pacer = new(TargetFps);
     private bool _uncapped;
 
-    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs, WindowPlacement placement)
+    /// <summary>What the window loads from disk or builds in memory before GL can take it: made on a worker while GL starts.</summary>
+    private sealed record Assets(FontLoader.Source Font, List<(string Id, Models.MeshData Data, Models.MeshData? Low)> Meshes)
+    {
+        public static Assets Make(string? cacheDir) => new(FontLoader.Read(cacheDir), GpuModels.BuildAll());
+    }
+
+    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs, WindowPlacement placement, Assets assets)
     {
         _log = log;
         _audio = audio;
@@ -40,9 +46,9 @@ public sealed class RaylibWindow : IHostWindow
         _fullscreen = placement.Fullscreen;
         _placementFile = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
         long t0 = Stopwatch.GetTimestamp();
-        _font = FontLoader.Load(log, cacheDir, out bool cached);
+        _font = FontLoader.Load(log, assets.Font, out bool cached);
         long t1 = Stopwatch.GetTimestamp();
-        _models = new GpuModels(log);
+        _models = new GpuModels(log, assets.Meshes);
         long t2 = Stopwatch.GetTimestamp();
         _scene = new SceneRenderer(_models);
         if (!_scene.ShaderReady) log.Write("The lighting shader did not compile; meshes will not show.");
@@ -53,6 +59,7 @@ public sealed class RaylibWindow : IHostWindow
     }
 
     public string? StartupPhases { get; }
+    public long FirstFrameShown { get; private set; }
 
     /// <summary>The mouse is the game's pointer; false while the scripted player holds it (--bot).</summary>
     public bool PointerFromMouse { get; set; } = true;
@@ -68,6 +75,8 @@ public sealed class RaylibWindow : IHostWindow
     internal static RaylibWindow? Open(ILog log, string title, RaylibAudio audio, string? cacheDir = null, bool verbose = false)
     {
         long t0 = Stopwatch.GetTimestamp();
+        // The font atlas is read and the models are built on a worker while GL starts here (about 90 ms).
+        var assets = Task.Run(() => Assets.Make(cacheDir));
         SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         string? file = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
@@ -99,7 +108,8 @@ public sealed class RaylibWindow : IHostWindow
         SetExitKey(KeyboardKey.Null);
         // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
         SetTargetFPS(0);
-        return new RaylibWindow(log, audio, cacheDir, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, placement);
+        double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return new RaylibWindow(log, audio, cacheDir, windowMs, placement, assets.GetAwaiter().GetResult());
     }
 
     /// <summary>Fullscreen (a borderless window over the monitor) or back to the window as it was.</summary>
@@ -183,6 +193,7 @@ public sealed class RaylibWindow : IHostWindow
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
+        if (FirstFrameShown == 0) FirstFrameShown = t3;
         _counters = _scene.Counters;
         _counters.Widgets = widgets;
         _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
