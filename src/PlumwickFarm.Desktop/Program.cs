@@ -51,8 +51,12 @@ public static class Program
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir, options.Verbose);
-        // Before any other thread starts: it sets an environment variable GL reads.
-        if (!options.Headless) Rendering.RasterThreads.Apply(log);
+        // Before any other thread starts: these set environment variables GL and the X library read.
+        if (!options.Headless)
+        {
+            Rendering.RasterThreads.Apply(log);
+            ComposeTable.LeaveEmpty();
+        }
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
