@@ -94,10 +94,15 @@ public static class Program
             return ExitNoDisplay;
         }
         var host = new GameHost(world, window, signals, Console.Out);
-        // --bot: the scripted player holds the pointer (the mouse is left out); keys still work.
+        // --bot: on a farm the scripted player holds the pointer (the mouse is left out; keys still work); before one
+        // (the loading screen and its consent dialog) the mouse is the player's.
         var bot = options.Bot && !options.Bench ? new PlumwickFarm.Bot.BotDriver(world) { Trace = options.Verbose ? log.Write : null } : null;
-        if (bot != null && window is RaylibWindow raylibWindow) raylibWindow.PointerFromMouse = false;
-        Action? beforeStep = bot == null ? null : bot.Tick;
+        var raylibWindow = window as RaylibWindow;
+        Action? beforeStep = bot == null ? null : () =>
+        {
+            bot.Tick();
+            if (raylibWindow != null) raylibWindow.PointerFromMouse = bot.Player == null;
+        };
         try
         {
             return options.Bench
