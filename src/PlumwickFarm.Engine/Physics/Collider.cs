@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PlumwickFarm.Engine;
 
@@ -58,6 +59,11 @@ public abstract class Collider : Component
     /// <summary>Bumped each time the world shape is computed anew (the broadphase re-files only those).</summary>
     internal int ShapeStamp;
     private Transform? _transform; // a component never changes objects
+    // While enabled the collider hangs on its transform's list, and the transform marks it stale whenever it or an
+    // ancestor moves: an unmoved collider then skips even looking at its transform.
+    internal bool ShapeStale = true;
+    internal Collider? NextOnTransform;
+    private bool _onTransform;
 
     private protected Collider(bool isSphere) => IsSphere = isSphere;
 
@@ -76,14 +82,27 @@ public abstract class Collider : Component
     internal Vector3 Min => WorldCenter - WorldHalf;
     internal Vector3 Max => WorldCenter + WorldHalf;
 
-    protected internal sealed override void OnEnable() => World.Physics.Register(this);
-    protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+    protected internal sealed override void OnEnable()
+    {
+        var t = _transform ??= Transform;
+        t.AttachCollider(this);
+        _onTransform = true;
+        ShapeStale = true; // it may have moved while off the list
+        World.Physics.Register(this);
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        World.Physics.Unregister(this);
+        _transform?.DetachCollider(this);
+        _onTransform = false;
+    }
 
     /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
     internal void RefreshShape()
     {
         var t = _transform ??= Transform;
-        if (_shapeValid && t.Version == _shapeVersion && SameBits(center, _shapeCenter) && SameBits(ShapeSize, _shapeSize)) return;
+        if (_shapeValid && (_onTransform ? !ShapeStale : t.Version == _shapeVersion) && SameBits(center, _shapeCenter) && SameSize()) return;
         var size = ShapeSize;
         var m = t.LocalToWorld;
         WorldCenter = Vector3.Transform(center, m);
@@ -92,8 +111,13 @@ public abstract class Collider : Component
         _shapeVersion = t.Version;
         _shapeCenter = center;
         _shapeSize = size;
+        ShapeStale = false;
         ShapeStamp++;
     }
+
+    private bool SameSize() => IsSphere
+        ? BitConverter.SingleToInt32Bits(Unsafe.As<SphereCollider>(this).radius) == BitConverter.SingleToInt32Bits(_shapeSize.X)
+        : SameBits(Unsafe.As<BoxCollider>(this).size, _shapeSize);
 
     private protected abstract void ComputeExtents(in Matrix4x4 localToWorld);
 
