@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace PlumwickFarm.Engine;
 
@@ -99,7 +100,15 @@ public abstract class Collider : Component
     }
 
     /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RefreshShape()
+    {
+        // The common case, kept small enough to inline where every collider is checked each step.
+        if (_onTransform && !ShapeStale && SameBits(center, _shapeCenter) && SameSize()) return;
+        Recompute();
+    }
+
+    private void Recompute()
     {
         var t = _transform ??= Transform;
         if (_shapeValid && (_onTransform ? !ShapeStale : t.Version == _shapeVersion) && SameBits(center, _shapeCenter) && SameSize()) return;
@@ -115,6 +124,7 @@ public abstract class Collider : Component
         ShapeStamp++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SameSize() => IsSphere
         ? BitConverter.SingleToInt32Bits(Unsafe.As<SphereCollider>(this).radius) == BitConverter.SingleToInt32Bits(_shapeSize.X)
         : SameBits(Unsafe.As<BoxCollider>(this).size, _shapeSize);
@@ -125,9 +135,7 @@ public abstract class Collider : Component
     private protected abstract Vector3 ShapeSize { get; }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     internal Body? FindBody()
     {
