@@ -51,8 +51,12 @@ public static class Program
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir, options.Verbose);
-        // Before any other thread starts: it sets an environment variable GL reads.
-        if (!options.Headless) Rendering.RasterThreads.Apply(log);
+        // Before any other thread starts: these set environment variables GL and the X library read.
+        if (!options.Headless)
+        {
+            Rendering.RasterThreads.Apply(log);
+            ComposeTable.LeaveEmpty();
+        }
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
@@ -90,10 +94,15 @@ public static class Program
             return ExitNoDisplay;
         }
         var host = new GameHost(world, window, signals, Console.Out);
-        // --bot: the scripted player holds the pointer (the mouse is left out); keys still work.
+        // --bot: on a farm the scripted player holds the pointer (the mouse is left out; keys still work); before one
+        // (the loading screen and its consent dialog) the mouse is the player's.
         var bot = options.Bot && !options.Bench ? new PlumwickFarm.Bot.BotDriver(world) { Trace = options.Verbose ? log.Write : null } : null;
-        if (bot != null && window is RaylibWindow raylibWindow) raylibWindow.PointerFromMouse = false;
-        Action? beforeStep = bot == null ? null : bot.Tick;
+        var raylibWindow = window as RaylibWindow;
+        Action? beforeStep = bot == null ? null : () =>
+        {
+            bot.Tick();
+            if (raylibWindow != null) raylibWindow.PointerFromMouse = bot.Player == null;
+        };
         try
         {
             return options.Bench

@@ -48,6 +48,12 @@ public static partial class DisplayCheck
     /// </summary>
     public static IDisposable? Hold(out string? problem)
     {
+        // One connection held is enough to keep the server from resetting (the game's start holds one already).
+        if (Volatile.Read(ref XHold.Open) > 0)
+        {
+            problem = null;
+            return new XHold(0);
+        }
         XHold? held = null;
         problem = Problem(Environment.GetEnvironmentVariable, display => DisplayRetry.Run(() => TryOpen(display, out held)));
         // Windows and macOS are not probed: nothing to hold there.
@@ -79,15 +85,24 @@ public static partial class DisplayCheck
         }
     }
 
-    private sealed class XHold(nint connection) : IDisposable
+    private sealed class XHold : IDisposable
     {
-        private nint _connection = connection;
+        /// <summary>Connections held open now.</summary>
+        public static int Open;
+        private nint _connection;
+
+        public XHold(nint connection)
+        {
+            _connection = connection;
+            if (connection != 0) Interlocked.Increment(ref Open);
+        }
 
         public void Dispose()
         {
             if (_connection == 0) return;
             XCloseDisplay(_connection);
             _connection = 0;
+            Interlocked.Decrement(ref Open);
         }
     }
 
