@@ -37,6 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _clear;
     private readonly InstanceBatch _shadows = new();
+    /// <summary>Shadows of renderers drawn with their low-detail model, drawn with the shadow's own low-detail version.</summary>
+    private readonly InstanceBatch _shadowsLow = new();
     private readonly InstanceBatch _particles = new();
     private readonly InstanceBatch _one = new();
     private readonly InstanceBatch _flat = new();
@@ -104,11 +106,13 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawFlat(eye, fogRange, haveCorners);
         for (int s = 0; s < _models.Count; s++) Flush(s, _opaque[s]);
-        if (_shadows.Count > 0)
+        if (_shadows.Count + _shadowsLow.Count > 0)
         {
             _material.Shader = _unlit.Shader;
             Rlgl.DisableDepthMask();
             Flush(_models.ShadowSlot, _shadows);
+            int lowShadow = _models[_models.ShadowSlot].LowSlot;
+            Flush(lowShadow >= 0 ? lowShadow : _models.ShadowSlot, _shadowsLow);
             Rlgl.EnableDepthMask();
             _material.Shader = _lit.Shader;
         }
@@ -161,12 +165,14 @@ internal sealed class SceneRenderer : IDisposable
             var material = r.SharedMaterial;
             var c = material.Color;
             bool castsShadow = shadows && r.castShadow && info.ShadowRadius > 0f && c.A > 0.5f;
+            bool low = false;
             if (info.LowSlot >= 0)
             {
                 float depth = centre.X * view.M13 + centre.Y * view.M23 + centre.Z * view.M33 + view.M43;
                 if (radius * pixelsPerMetre < switchPixels * depth)
                 {
                     slot = info.LowSlot;
+                    low = true;
                     _counters.LowDetail++;
                 }
             }
@@ -175,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
                 float d = info.ShadowRadius * 2f * MathF.Max(sx, sz);
                 var sm = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(m.M41, ShadowHeight, m.M43);
                 Tint(ref sm, new EColor(0, 0, 0, ShadowAlpha));
-                _shadows.Add(Matrix4x4.Transpose(sm));
+                (low ? _shadowsLow : _shadows).Add(Matrix4x4.Transpose(sm));
                 _base.AddOther(ShadowHeight);
             }
             bool special = material.HasFloat(Engine.Material.FresnelPower) || material.HasFloat(Engine.Material.RimPower) || material.HasTextureOffset(Engine.Material.MainTex);
