@@ -72,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.Render.MainCamera;
         if (camera == null || camera.IsDestroyed)
         {
-            ClearBackground(new Raylib_cs.Color(150, 206, 245, 255));
+            Clear(new Raylib_cs.Color(150, 206, 245, 255));
             return;
         }
         float aspect = width / (float)Math.Max(1, height);
@@ -90,11 +90,11 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         if (BaseGroundClears(world, eye, fogRange, haveCorners, out var groundColor))
         {
-            ClearBackground(groundColor);
+            Clear(groundColor);
             _counters.GroundCleared = true;
         }
         // Ground that fills the picture paints every pixel: only depth needs clearing under it.
-        else if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) ClearBackground(camera.backgroundColor.ToRaylib());
+        else if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) Clear(camera.backgroundColor.ToRaylib());
 
         var dummy = new Camera3D(DummyEye, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         BeginMode3D(dummy);
@@ -248,6 +248,12 @@ internal sealed class SceneRenderer : IDisposable
         Array.Copy(_flat.Items, index + 1, _flat.Items, index, _flat.Count - index - 1);
         _flat.Count--;
         return true;
+    }
+
+    /// <summary>Colour, depth and stencil cleared together (see <see cref="GlFlush.ClearAll"/>), or through raylib where that cannot be done.</summary>
+    private static void Clear(Raylib_cs.Color color)
+    {
+        if (!GlFlush.ClearAll(color)) ClearBackground(color);
     }
 
     /// <summary>A plane lying level (its up axis straight up) with the eye above it: its face points up at every pixel.</summary>
