@@ -40,7 +40,10 @@ public static class Program
         }
         if (options.Simulate != null)
             return Simulation.SimulateCommand.Run(options, Console.Out, Console.Error, interactive: !Console.IsOutputRedirected);
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        // The connection that found the display stays open until the window is up (see DisplayCheck.Hold).
+        string? noDisplay = null;
+        var display = options.Headless ? null : DisplayCheck.Hold(out noDisplay);
+        if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitNoDisplay;
@@ -48,8 +51,12 @@ public static class Program
 
         string dataDir = HostStorage.ResolveDataDir(options.DataDir);
         var log = HostStorage.OpenLog(dataDir, options.Verbose);
-        // Before any other thread starts: it sets an environment variable GL reads.
-        if (!options.Headless) Rendering.RasterThreads.Apply(log);
+        // Before any other thread starts: these set environment variables GL and the X library read.
+        if (!options.Headless)
+        {
+            Rendering.RasterThreads.Apply(log);
+            ComposeTable.LeaveEmpty();
+        }
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         string scene = options.Scene ?? (options.Bench ? BenchScenes.Bench : GameScenes.StartScene);
         // The world is built and its first scene loaded on a worker thread while this thread opens the window (GL,
@@ -60,6 +67,7 @@ public static class Program
         using var signals = QuitSignals.Listen();
         GameServices.RequestQuit = signals.Request;
         IHostWindow? window = options.Headless ? new NullWindow() : RaylibWindow.Open(log, GameInfo.Title, audio!, dataDir, options.Verbose);
+        display?.Dispose();
         // The game's vibrations rumble a connected gamepad where the platform allows it.
         if (window is RaylibWindow) VibrationDevice.Current = new GamepadRumble();
         World world;
@@ -80,15 +88,21 @@ public static class Program
         }
         if (window == null)
         {
+            Console.Error.WriteLine($"The window could not be opened; the log in {dataDir} says why.");
             audio?.Dispose();
             world.Dispose();
             return ExitNoDisplay;
         }
         var host = new GameHost(world, window, signals, Console.Out);
-        // --bot: the scripted player holds the pointer (the mouse is left out); keys still work.
+        // --bot: on a farm the scripted player holds the pointer (the mouse is left out; keys still work); before one
+        // (the loading screen and its consent dialog) the mouse is the player's.
         var bot = options.Bot && !options.Bench ? new PlumwickFarm.Bot.BotDriver(world) { Trace = options.Verbose ? log.Write : null } : null;
-        if (bot != null && window is RaylibWindow raylibWindow) raylibWindow.PointerFromMouse = false;
-        Action? beforeStep = bot == null ? null : bot.Tick;
+        var raylibWindow = window as RaylibWindow;
+        Action? beforeStep = bot == null ? null : () =>
+        {
+            bot.Tick();
+            if (raylibWindow != null) raylibWindow.PointerFromMouse = bot.Player == null;
+        };
         try
         {
             return options.Bench

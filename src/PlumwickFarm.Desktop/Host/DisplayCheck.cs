@@ -41,19 +41,68 @@ public static partial class DisplayCheck
 
     public static bool HasDisplay() => Problem() == null;
 
-    /// <summary>Opens and closes a connection to <paramref name="display"/>; null when libX11 cannot be loaded.</summary>
-    public static bool? ProbeX(string display)
+    /// <summary>
+    /// Like <see cref="Problem()"/>, but the connection that answered stays open until the returned hold is
+    /// disposed (null when there is a problem): kept until the window is open, it keeps an X server that has no
+    /// other client from resetting itself — and dropping the window's own connection — in between.
+    /// </summary>
+    public static IDisposable? Hold(out string? problem)
     {
+        // One connection held is enough to keep the server from resetting (the game's start holds one already).
+        if (Volatile.Read(ref XHold.Open) > 0)
+        {
+            problem = null;
+            return new XHold(0);
+        }
+        XHold? held = null;
+        problem = Problem(Environment.GetEnvironmentVariable, display => DisplayRetry.Run(() => TryOpen(display, out held)));
+        // Windows and macOS are not probed: nothing to hold there.
+        return problem == null ? held ?? new XHold(0) : null;
+    }
+
+    /// <summary>Opens and closes a connection to <paramref name="display"/>, tried again through an X server reset
+    /// (see <see cref="DisplayRetry"/>); null when libX11 cannot be loaded.</summary>
+    public static bool? ProbeX(string display) => DisplayRetry.Run(() =>
+    {
+        bool? reached = TryOpen(display, out var held);
+        held?.Dispose();
+        return reached;
+    });
+
+    private static bool? TryOpen(string display, out XHold? held)
+    {
+        held = null;
         try
         {
             nint connection = XOpenDisplay(display);
             if (connection == 0) return false;
-            XCloseDisplay(connection);
+            held = new XHold(connection);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
+        }
+    }
+
+    private sealed class XHold : IDisposable
+    {
+        /// <summary>Connections held open now.</summary>
+        public static int Open;
+        private nint _connection;
+
+        public XHold(nint connection)
+        {
+            _connection = connection;
+            if (connection != 0) Interlocked.Increment(ref Open);
+        }
+
+        public void Dispose()
+        {
+            if (_connection == 0) return;
+            XCloseDisplay(_connection);
+            _connection = 0;
+            Interlocked.Decrement(ref Open);
         }
     }
 

@@ -176,6 +176,8 @@ public sealed class GameHost
     private void ReportFirstFrame()
     {
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        // Shown when the picture was swapped in; the frame rate's wait after that is not part of it.
+        if (_window.FirstFrameShown != 0) ms -= Stopwatch.GetElapsedTime(_window.FirstFrameShown).TotalMilliseconds;
         var phases = _window.StartupPhases;
         _world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:0} ms after the process started{(phases == null ? "" : " (" + phases + ")")}."));
     }

@@ -17,4 +17,6 @@ public interface IHostWindow : IDisposable
     RenderCounters Counters { get; }
     /// <summary>How long opening the window took, by phase, for the start-up log line (null: nothing to say).</summary>
     string? StartupPhases => null;
+    /// <summary>Stopwatch timestamp at which the first frame was shown (0: not known; then the frame's end counts).</summary>
+    long FirstFrameShown => 0;
 }

@@ -17,8 +17,12 @@ public sealed class RaylibWindow : IHostWindow
     private readonly ILog _log;
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio _audio;
-    private readonly GpuModels _models;
-    private readonly SceneRenderer _scene;
+    private GpuModels? _models;
+    private SceneRenderer? _scene;
+    /// <summary>The models' meshes, until they are uploaded (see <see cref="PrepareWorldDrawing"/>).</summary>
+    private List<(string Id, Models.MeshData Data, Models.MeshData? Low)>? _meshes;
+    private readonly string _windowPhases;
+    private string _worldPhases = "";
     private readonly UiPainter _ui;
     private readonly Font _font;
     private bool _focused = true;
@@ -32,7 +36,13 @@ public sealed class RaylibWindow : IHostWindow
     private readonly FramePacer _pacer = new(TargetFps);
     private bool _uncapped;
 
-    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs, WindowPlacement placement)
+    /// <summary>What the window loads from disk or builds in memory before GL can take it: made on a worker while GL starts.</summary>
+    private sealed record Assets(FontLoader.Source Font, List<(string Id, Models.MeshData Data, Models.MeshData? Low)> Meshes)
+    {
+        public static Assets Make(string? cacheDir) => new(FontLoader.Read(cacheDir), GpuModels.BuildAll());
+    }
+
+    private RaylibWindow(ILog log, RaylibAudio audio, string? cacheDir, double windowMs, WindowPlacement placement, Assets assets)
     {
         _log = log;
         _audio = audio;
@@ -40,19 +50,31 @@ public sealed class RaylibWindow : IHostWindow
         _fullscreen = placement.Fullscreen;
         _placementFile = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
         long t0 = Stopwatch.GetTimestamp();
-        _font = FontLoader.Load(log, cacheDir, out bool cached);
-        long t1 = Stopwatch.GetTimestamp();
-        _models = new GpuModels(log);
-        long t2 = Stopwatch.GetTimestamp();
-        _scene = new SceneRenderer(_models);
-        if (!_scene.ShaderReady) log.Write("The lighting shader did not compile; meshes will not show.");
-        long t3 = Stopwatch.GetTimestamp();
+        _font = FontLoader.Load(log, assets.Font, out bool cached);
         _ui = new UiPainter(_font, new IconPainter(_font, log));
-        StartupPhases = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"window {windowMs:0} ms, font {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0} ms{(cached ? " (cached atlas)" : "")}, models {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0} ms, shaders {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0} ms");
+        _meshes = assets.Meshes;
+        _windowPhases = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"window {windowMs:0} ms, font {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms{(cached ? " (cached atlas)" : "")}");
     }
 
-    public string? StartupPhases { get; }
+    /// <summary>
+    /// Uploads the models and builds the 3D shaders: before the first frame that has a camera, or else just after the
+    /// first frame is shown (the game starts on the loading screen, which is interface only), so it waits for neither.
+    /// </summary>
+    private void PrepareWorldDrawing(bool afterFirstFrame)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _models = new GpuModels(_log, _meshes!);
+        _meshes = null;
+        long t1 = Stopwatch.GetTimestamp();
+        _scene = new SceneRenderer(_models);
+        if (!_scene.ShaderReady) _log.Write("The lighting shader did not compile; meshes will not show.");
+        _worldPhases = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", models {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0} ms, shaders {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:0} ms{(afterFirstFrame ? " (both after the first frame)" : "")}");
+    }
+
+    public string? StartupPhases => _windowPhases + _worldPhases;
+    public long FirstFrameShown { get; private set; }
 
     /// <summary>The mouse is the game's pointer; false while the scripted player holds it (--bot).</summary>
     public bool PointerFromMouse { get; set; } = true;
@@ -68,11 +90,25 @@ public sealed class RaylibWindow : IHostWindow
     internal static RaylibWindow? Open(ILog log, string title, RaylibAudio audio, string? cacheDir = null, bool verbose = false)
     {
         long t0 = Stopwatch.GetTimestamp();
+        // The font atlas is read and the models are built on a worker while GL starts here (about 90 ms).
+        var assets = Task.Run(() => Assets.Make(cacheDir));
         SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         string? file = cacheDir == null ? null : WindowPlacement.FileIn(cacheDir);
         var wanted = WindowPlacement.Load(file, DefaultWidth, DefaultHeight, 0, 0, log);
-        InitWindow(wanted.Width, wanted.Height, title);
+        // raylib's InitWindow does not stop when GLFW cannot reach the X server: it goes on into its GL set-up and
+        // calls GL functions it never loaded, and the process dies on a jump to address 0. An X server left without
+        // clients resets itself and drops connections for a moment (see DisplayRetry), so a connection of our own is
+        // held while the window opens: the server cannot reset then, and GLFW's connection is accepted.
+        using (var display = DisplayCheck.Hold(out string? noDisplay))
+        {
+            if (display == null)
+            {
+                log.Write($"The window could not be opened: {noDisplay}");
+                return null;
+            }
+            InitWindow(wanted.Width, wanted.Height, title);
+        }
         if (!IsWindowReady())
         {
             log.Write("The window could not be opened.");
@@ -87,7 +123,8 @@ public sealed class RaylibWindow : IHostWindow
         SetExitKey(KeyboardKey.Null);
         // The frame rate is held by our own pacer (see FramePacer): raylib's cap spins the CPU while it waits.
         SetTargetFPS(0);
-        return new RaylibWindow(log, audio, cacheDir, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, placement);
+        double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return new RaylibWindow(log, audio, cacheDir, windowMs, placement, assets.GetAwaiter().GetResult());
     }
 
     /// <summary>Fullscreen (a borderless window over the monitor) or back to the window as it was.</summary>
@@ -163,7 +200,9 @@ public sealed class RaylibWindow : IHostWindow
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         long t0 = Stopwatch.GetTimestamp();
-        _scene.Draw(world, w, h);
+        if (_scene == null && world.Render.MainCamera != null) PrepareWorldDrawing(afterFirstFrame: false);
+        if (_scene != null) _scene.Draw(world, w, h);
+        else SceneRenderer.DrawWithoutCamera();
         long t1 = Stopwatch.GetTimestamp();
         world.Ui.Layout();
         int widgets = _ui.Draw(world.Ui);
@@ -171,12 +210,14 @@ public sealed class RaylibWindow : IHostWindow
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
-        _counters = _scene.Counters;
+        if (FirstFrameShown == 0) FirstFrameShown = t3;
+        _counters = _scene?.Counters ?? default;
         _counters.Widgets = widgets;
         _counters.SceneMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _counters.UiMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _counters.SwapMilliseconds = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         _audio.BeginSetUp();
+        if (_scene == null) PrepareWorldDrawing(afterFirstFrame: true);
         // Raylib's frame time runs from one frame's end to the next, so it includes this wait.
         if (!_uncapped) _pacer.Wait();
     }
@@ -202,8 +243,8 @@ public sealed class RaylibWindow : IHostWindow
     {
         SavePlacement();
         _audio.Dispose();
-        _scene.Dispose();
-        _models.Dispose();
+        _scene?.Dispose();
+        _models?.Dispose();
         if (_font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(_font);
         CloseWindow();
     }

@@ -18,29 +18,51 @@ internal static class FontLoader
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FileName);
 
-    /// <summary>Loads the font, from the atlas cached in <paramref name="cacheDir"/> when there is a good one; <paramref name="cached"/> says whether it was.</summary>
-    public static Font Load(ILog log, string? cacheDir, out bool cached)
+    /// <summary>What loading the font needs from disk (the cached atlas, read and unpacked), without GL.</summary>
+    public sealed class Source
+    {
+        public required string Path { get; init; }
+        public bool Missing { get; init; }
+        public int[] Codepoints { get; init; } = Array.Empty<int>();
+        public string Key { get; init; } = "";
+        public string? CachePath { get; init; }
+        public FontAtlasCache.Atlas? Atlas { get; init; }
+        public string? CacheProblem { get; init; }
+    }
+
+    /// <summary>Reads what the font needs from disk: safe on any thread (the window reads it while GL starts).</summary>
+    public static Source Read(string? cacheDir)
+    {
+        var path = FontPath;
+        if (!File.Exists(path)) return new Source { Path = path, Missing = true };
+        var codepoints = FontCharset.Codepoints();
+        string? cachePath = cacheDir == null ? null : Path.Combine(cacheDir, FontAtlasCache.FileName);
+        string key = FontAtlasCache.Key(path, AtlasSize, codepoints);
+        string? problem = null;
+        var atlas = cachePath == null ? null : FontAtlasCache.TryRead(cachePath, key, out problem);
+        return new Source { Path = path, Codepoints = codepoints, Key = key, CachePath = cachePath, Atlas = atlas, CacheProblem = problem };
+    }
+
+    /// <summary>Loads the font from what <see cref="Read"/> found (GL thread): the cached atlas when there is a good one
+    /// (<paramref name="cached"/> says whether it was), else built from the font file and cached.</summary>
+    public static Font Load(ILog log, Source source, out bool cached)
     {
         cached = false;
-        var path = FontPath;
-        if (!File.Exists(path))
+        var path = source.Path;
+        if (source.Missing)
         {
             log.Write($"Font file missing at {path}; using the built-in font (Latin only).");
             return GetFontDefault();
         }
-        var codepoints = FontCharset.Codepoints();
-        string? cachePath = cacheDir == null ? null : Path.Combine(cacheDir, FontAtlasCache.FileName);
-        string key = FontAtlasCache.Key(path, AtlasSize, codepoints);
-        if (cachePath != null)
+        var codepoints = source.Codepoints;
+        string? cachePath = source.CachePath;
+        string key = source.Key;
+        if (source.CacheProblem != null) log.Write($"Font atlas cache {cachePath} not used ({source.CacheProblem}); building it again.");
+        if (source.Atlas is { } atlas)
         {
-            var atlas = FontAtlasCache.TryRead(cachePath, key, out var problem);
-            if (problem != null) log.Write($"Font atlas cache {cachePath} not used ({problem}); building it again.");
-            if (atlas != null)
-            {
-                cached = true;
-                var fromCache = FromAtlas(atlas);
-                return atlas.Mipmaps > 1 ? Filter(fromCache) : Finish(fromCache);
-            }
+            cached = true;
+            var fromCache = FromAtlas(atlas);
+            return atlas.Mipmaps > 1 ? Filter(fromCache) : Finish(fromCache);
         }
         var font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)

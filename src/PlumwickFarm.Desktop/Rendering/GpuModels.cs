@@ -28,13 +28,22 @@ internal sealed class GpuModels : IDisposable
     private readonly ILog _log;
     private Slot[] _slots = Array.Empty<Slot>();
 
-    public GpuModels(ILog log)
+    /// <summary>Every model's mesh data, and its low-detail version where it has one: built without GL, on any thread
+    /// (the window builds them while GL starts).</summary>
+    public static List<(string Id, MeshData Data, MeshData? Low)> BuildAll()
+    {
+        var all = new List<(string, MeshData, MeshData?)>();
+        foreach (var id in ModelLibrary.AllIds()) all.Add((id, ModelLibrary.Build(id)!, LowDetailModels.Build(id)));
+        return all;
+    }
+
+    /// <summary>Uploads the meshes <see cref="BuildAll"/> made (GL thread).</summary>
+    public GpuModels(ILog log, List<(string Id, MeshData Data, MeshData? Low)> meshes)
     {
         _log = log;
         var slots = new List<Slot>();
-        foreach (var id in ModelLibrary.AllIds())
+        foreach (var (id, data, _) in meshes)
         {
-            var data = ModelLibrary.Build(id)!;
             if (id == ModelIds.Plane) PlaneColor = Unpack(data.Colors[0]);
             _byId[id] = slots.Count;
             slots.Add(new Slot
@@ -54,7 +63,7 @@ internal sealed class GpuModels : IDisposable
         int full = slots.Count;
         for (int i = 0; i < full; i++)
         {
-            var low = LowDetailModels.Build(slots[i].Id);
+            var low = meshes[i].Low;
             if (low == null) continue;
             var slot = slots[i];
             slot.LowSlot = AddVersion(slots, slot, " (low detail)", low);

@@ -62,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < models.Count; i++) { _opaque[i] = new InstanceBatch(); _clear[i] = new InstanceBatch(); }
     }
 
+    /// <summary>What a frame without a camera shows (a screen of interface only, as the loading screen): sky blue.</summary>
+    public static void DrawWithoutCamera() => Clear(new Raylib_cs.Color(150, 206, 245, 255));
+
     public bool ShaderReady => _lit.Ready && _effects.Ready && _unlit.Ready && _flatFog.Ready && _flatClear.Ready;
     public RenderCounters Counters => _counters;
 
@@ -72,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.Render.MainCamera;
         if (camera == null || camera.IsDestroyed)
         {
-            Clear(new Raylib_cs.Color(150, 206, 245, 255));
+            DrawWithoutCamera();
             return;
         }
         float aspect = width / (float)Math.Max(1, height);

@@ -149,8 +149,9 @@ public static class SimPlots
     /// <summary>The time axis from 0 to the run's end; the value axis from 0 up.</summary>
     private static void FromZero(Plot plot, IReadOnlyList<SimRecorder.Sample> s, double top)
     {
-        double end = s.Count > 0 ? s[^1].Second / 60.0 : 1;
-        plot.Axes.SetLimits(0, Math.Max(end, 1e-3), 0, Math.Max(top, 1));
+        double end = Math.Max(s.Count > 0 ? s[^1].Second / 60.0 : 1, 1e-3);
+        // A little room left of 0 for the name of an unlock in the first minute.
+        plot.Axes.SetLimits(-end * 0.02, end, 0, Math.Max(top, 1));
     }
 
     private static double Max(double[] values)
@@ -177,6 +178,10 @@ public static class SimPlots
     /// <summary>A dashed line at each unlock; with <paramref name="labels"/> its name stands upright at <paramref name="top"/>.</summary>
     private static void MarkUnlocks(Plot plot, SimRecorder run, Color color, bool labels, double top)
     {
+        // Names of unlocks close together step down so they do not cover one another.
+        var s = run.Samples;
+        double gap = (s.Count > 0 ? s[^1].Second / 60.0 : 1) * 0.022, lastX = double.NegativeInfinity;
+        int level = 0;
         foreach (var e in run.Events)
         {
             if (e.Kind != "unlock") continue;
@@ -186,7 +191,10 @@ public static class SimPlots
             v.LinePattern = LinePattern.Dashed;
             if (labels)
             {
-                var text = plot.Add.Text(e.Name, e.Second / 60.0, top * 0.985);
+                double x = e.Second / 60.0;
+                level = x - lastX < gap ? (level + 1) % 3 : 0;
+                lastX = x;
+                var text = plot.Add.Text(e.Name, x, top * (0.985 - 0.2 * level));
                 text.LabelFontSize = 12;
                 text.LabelFontColor = new Color(40, 40, 60);
                 text.LabelRotation = -90;

@@ -49,7 +49,7 @@ public static class SimulateCommand
             settings.Add(values);
         }
 
-        using var log = HostStorage.OpenLog(outDir, options.Verbose);
+        using var log = OpenLog(outDir, options.Verbose);
         var recorders = new List<SimRecorder>();
         var names = new List<string>();
         for (int r = 0; r < files.Count; r++)
@@ -77,6 +77,25 @@ public static class SimulateCommand
             output.WriteLine($"Comparison plots in {outDir}");
         }
         return 0;
+    }
+
+    /// <summary>The run's log: "simulation.log" in the out folder, begun afresh (the game's lines and the player's jobs).</summary>
+    public const string LogFileName = "simulation.log";
+
+    private static Engine.Log OpenLog(string outDir, bool verbose)
+    {
+        var log = verbose ? new Engine.Log(new Engine.ConsoleLogSink()) : new Engine.Log();
+        string path = Path.Combine(outDir, LogFileName);
+        try
+        {
+            File.Delete(path);
+            log.AddSink(new Engine.FileLogSink(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The simulation log cannot be written: {e.Message}");
+        }
+        return log;
     }
 
     private static void Write(FarmSimulation sim, string dir, string? settingsName, string label)

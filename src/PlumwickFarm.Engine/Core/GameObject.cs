@@ -57,6 +57,7 @@ public sealed class GameObject
         component.GameObject = this;
         component.TypeInfo = ComponentTypeInfo.Of(component.GetType());
         Components.Add(component);
+        World.HierarchyVersion++;
         World.Lifecycle.ComponentAdded(component);
         return component;
     }

@@ -270,6 +270,7 @@ internal sealed class Lifecycle
         if (c.Awoken) c.OnDestroy();
         c.Destroyed = true;
         c.GameObject.Components.Remove(c);
+        _world.HierarchyVersion++;
     }
 
     /// <summary>Disables, then destroys, the object and its children now.</summary>
@@ -290,8 +291,9 @@ internal sealed class Lifecycle
         for (int i = 0; i < t.ChildCount; i++) DisableTree(t.GetChild(i));
     }
 
-    private static void DestroyTree(Transform t)
+    private void DestroyTree(Transform t)
     {
+        _world.HierarchyVersion++;
         for (int i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i));
         var go = t.GameObject;
         var comps = go.Components;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace PlumwickFarm.Engine;
 
@@ -13,7 +14,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _dirty = true;
+    // The world rotation, cached like the matrix. Invariant: a dirty transform has only dirty descendants (a
+    // rebuild asks its parent first), so marking stops at a child that is marked already.
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _dirty = true, _rotationDirty = true;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -21,17 +25,26 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public string Name => GameObject.Name;
 
-    /// <summary>Bumped whenever the world pose may have changed; renderers and physics use it to skip work.</summary>
+    /// <summary>
+    /// Bumped when the world pose may have changed since it was last read (a transform already marked changed and
+    /// not read since is not bumped again); physics uses it to skip work.
+    /// </summary>
     public int Version { get; private set; }
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public Transform GetChild(int index) => _children[index];
 
+    // Writing the position or scale a transform already has changes nothing (compared bit for bit), so nothing is marked.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (SameBits(_localPosition, value)) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Normalised on write; a zero quaternion (the default value) counts as no turn.</summary>
@@ -49,7 +62,12 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (SameBits(_localScale, value)) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -84,15 +102,24 @@ public sealed class Transform
     {
         get
         {
-            var m = LocalToWorld;
-            return new Vector3(m.M41, m.M42, m.M43);
+            if (_dirty) Rebuild();
+            return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
         }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -167,6 +194,8 @@ public sealed class Transform
             Position = worldPos;
         }
         MarkDirty();
+        GameObject.World.HierarchyVersion++;
+        GameObject.World.Physics.HierarchyChanged();
         GameObject.World.Lifecycle.RefreshHierarchy(GameObject);
     }
 
@@ -214,14 +243,21 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        _dirty = true;
-        MarkChildrenDirty();
+        _dirty = _rotationDirty = true;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.IsMarked) c.MarkDirty();
+        }
     }
 
-    private void MarkChildrenDirty()
-    {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    /// <summary>Every cache of this transform is stale (and so, by the invariant, every cache below it).</summary>
+    private bool IsMarked => _dirty && _rotationDirty;
+
+    // Bit for bit, in one vector compare (0 and −0 differ, a NaN equals the same NaN).
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     private void Rebuild()
     {

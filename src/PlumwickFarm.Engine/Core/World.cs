@@ -67,6 +67,12 @@ public sealed class World : IDisposable
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Bumped whenever an object changes parent or a component is added or destroyed: look-ups that walk the
+    /// hierarchy may keep their answer while it stands still.
+    /// </summary>
+    internal int HierarchyVersion = 1;
+
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
     public bool IsQuitting => _quitting;

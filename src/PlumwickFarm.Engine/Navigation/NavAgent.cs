@@ -30,6 +30,9 @@ public class NavAgent : Component
     private bool _hasPath;
     private float _currentSpeed;
     private Vector3 _velocity;
+    // The transform version and map version at which the agent last stood on walkable ground: while neither moved,
+    // it still does (an idle agent then costs almost nothing).
+    private int _walkableAt = -1, _walkableMap = -1;
 
     /// <summary>The destination after clamping to the walkable ground.</summary>
     public Vector3 Destination => _destination;
@@ -77,11 +80,21 @@ public class NavAgent : Component
         float dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
         var map = World.Physics.Navigation;
-        var pos = Transform.Position;
-        if (!map.IsWalkable(pos))
+        var t = Transform;
+        var pos = t.Position;
+        if (t.Version != _walkableAt || map.Version != _walkableMap)
         {
-            map.SamplePosition(pos, out pos);
-            Transform.Position = pos;
+            if (map.IsWalkable(pos))
+            {
+                _walkableAt = t.Version;
+                _walkableMap = map.Version;
+            }
+            else
+            {
+                // Read back next frame (the write may round): it is checked again then.
+                map.SamplePosition(pos, out pos);
+                t.Position = pos;
+            }
         }
         if (!_hasPath || isStopped)
         {

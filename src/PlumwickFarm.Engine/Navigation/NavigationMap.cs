@@ -13,16 +13,24 @@ public sealed class NavigationMap
 
     public int AreaCount => _areas.Count;
 
+    /// <summary>Bumped whenever the walkable ground changes (an area added, the map cleared).</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Adds a walkable rectangle (edges included); returns its index. The corners may come in any order.</summary>
     public int AddWalkableArea(float minX, float minZ, float maxX, float maxZ)
     {
         if (!float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ))
             throw new ArgumentException($"Walkable area ({minX}, {minZ})-({maxX}, {maxZ}) needs finite corners.");
         _areas.Add(new WalkableArea(MathF.Min(minX, maxX), MathF.Min(minZ, maxZ), MathF.Max(minX, maxX), MathF.Max(minZ, maxZ)));
+        Version++;
         return _areas.Count - 1;
     }
 
-    public void Clear() => _areas.Clear();
+    public void Clear()
+    {
+        _areas.Clear();
+        Version++;
+    }
 
     public bool IsWalkable(Vector3 point)
     {

@@ -15,6 +15,8 @@ public class BoxCollider : Collider
 
     public BoxCollider() : base(isSphere: false) { }
 
+    private protected override Vector3 ShapeSize => size;
+
     private protected override void ComputeExtents(in Matrix4x4 m)
     {
         // Row i of the matrix is where local axis i lands; summing |rows| gives the enclosing world box.

@@ -1,13 +1,15 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace PlumwickFarm.Engine;
 
 /// <summary>
-/// A uniform 3D hash grid over the colliders' world boxes, rebuilt each physics step. Each cell keeps a linked list
-/// of collider slots in flat arrays; a collider spanning more than <see cref="MaxCellsPerCollider"/> cells (the ground,
-/// a whole area) is kept in a short "large" list that every query visits instead. Building and querying reuse their
-/// storage, so a scene of steady size allocates nothing.
+/// A uniform 3D hash grid over the colliders' world boxes, brought up to date each physics step. Each cell keeps a
+/// linked list of collider slots in flat arrays, highest slot first; a collider spanning more than
+/// <see cref="MaxCellsPerCollider"/> cells (the ground, a whole area) is kept in a short "large" list, lowest slot
+/// first, that every query visits instead. An update touches only the slots whose collider or shape changed since
+/// the last one (most colliders stand still, and a walking one mostly stays in its cells), and a query hands out
+/// its candidates in a fixed order: the cells in x, y, z order, each cell's slots from the highest, then the large
+/// ones. Storage is reused, so a scene of steady size allocates nothing.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -15,15 +17,37 @@ internal sealed class BroadphaseGrid
     // Cell coordinates are clamped to ±CellLimit so three of them pack into one long (21 bits each).
     private const int CellLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, int> _heads = new();
-    private readonly List<int> _large = new();
+    private struct CellBox
+    {
+        public int X0, Y0, Z0, X1, Y1, Z1;
+
+        public readonly bool SameAs(in CellBox o) =>
+            X0 == o.X0 && Y0 == o.Y0 && Z0 == o.Z0 && X1 == o.X1 && Y1 == o.Y1 && Z1 == o.Z1;
+    }
+
+    // Cell key → first entry of its list, open addressing with linear probing; a cell left empty is taken out.
+    private long[] _cellKeys = new long[256];
+    private int[] _cellHeads = new int[256];
+    private bool[] _cellUsed = new bool[256];
+    private int _cellCount;
+
+    // Entries: one per (slot, cell), linked per cell; freed entries are reused.
     private int[] _entrySlot = new int[256];
     private int[] _entryNext = new int[256];
     private int _entryCount;
+    private int _freeEntry = -1;
+
+    // Per slot: the collider and shape it was placed for, and where.
+    private Collider?[] _slotCollider = new Collider?[64];
+    private int[] _slotStamp = new int[64];
+    private CellBox[] _slotCells = new CellBox[64];
+    private bool[] _slotInCells = new bool[64];
     private bool[] _isLarge = new bool[64];
+    private readonly List<int> _large = new();
+    private int _slotCount;
+
     private int[] _visit = new int[64];
     private int _stamp;
-    private int _slotCount;
     private float _cellSize = 4f;
 
     /// <summary>Edge of one cell in world units.</summary>
@@ -34,42 +58,48 @@ internal sealed class BroadphaseGrid
         {
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Cell size must be a positive number of world units.");
+            if (value == _cellSize) return;
             _cellSize = value;
+            Reset();
         }
     }
 
     public bool IsLarge(int slot) => _isLarge[slot];
 
+    /// <summary>Brings the grid up to date with the colliders' current world boxes (slot = index in the list).</summary>
     public void Build(List<Collider> colliders)
     {
-        _heads.Clear();
-        _large.Clear();
-        _entryCount = 0;
         int n = colliders.Count;
-        _slotCount = n;
-        if (_isLarge.Length < n)
-        {
-            int size = Math.Max(n, _isLarge.Length * 2);
-            _isLarge = new bool[size];
-            _visit = new int[size];
-            _stamp = 0;
-        }
+        EnsureSlots(n);
         float inv = 1f / _cellSize;
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            _isLarge[i] = false;
-            if (!CellRange(c.Min, c.Max, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1))
+            if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) continue;
+            _slotCollider[i] = c;
+            _slotStamp[i] = c.ShapeStamp;
+            bool fits = CellRange(c.Min, c.Max, inv, out var box);
+            if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) continue;
+            Take(i);
+            if (!fits)
             {
                 _isLarge[i] = true;
-                _large.Add(i);
+                InsertLarge(i);
                 continue;
             }
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    for (int z = z0; z <= z1; z++)
+            _slotCells[i] = box;
+            _slotInCells[i] = true;
+            for (int x = box.X0; x <= box.X1; x++)
+                for (int y = box.Y0; y <= box.Y1; y++)
+                    for (int z = box.Z0; z <= box.Z1; z++)
                         Insert(i, Key(x, y, z));
         }
+        for (int i = n; i < _slotCount; i++)
+        {
+            Take(i);
+            _slotCollider[i] = null;
+        }
+        _slotCount = n;
     }
 
     /// <summary>
@@ -86,19 +116,18 @@ internal sealed class BroadphaseGrid
         }
         int stamp = _stamp;
         if (self >= 0) _visit[self] = stamp;
-        if (!CellRange(min, max, 1f / _cellSize, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1))
+        if (!CellRange(min, max, 1f / _cellSize, out var box))
         {
             // A box too big for the grid: every collider is a candidate.
             for (int s = 0; s < _slotCount; s++)
                 if (s != self) results.Add(s);
             return;
         }
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
                 {
-                    if (!_heads.TryGetValue(Key(x, y, z), out int e)) continue;
-                    for (; e >= 0; e = _entryNext[e])
+                    for (int e = Head(Key(x, y, z)); e >= 0; e = _entryNext[e])
                     {
                         int s = _entrySlot[e];
                         if (_visit[s] == stamp) continue;
@@ -115,30 +144,187 @@ internal sealed class BroadphaseGrid
         }
     }
 
+    private void EnsureSlots(int n)
+    {
+        if (_slotCollider.Length >= n) return;
+        int size = Math.Max(n, _slotCollider.Length * 2);
+        Array.Resize(ref _slotCollider, size);
+        Array.Resize(ref _slotStamp, size);
+        Array.Resize(ref _slotCells, size);
+        Array.Resize(ref _slotInCells, size);
+        Array.Resize(ref _isLarge, size);
+        _visit = new int[size];
+        _stamp = 0;
+    }
+
+    /// <summary>Takes the slot out of every cell it is in, or out of the large list.</summary>
+    private void Take(int slot)
+    {
+        if (_isLarge[slot])
+        {
+            _isLarge[slot] = false;
+            _large.Remove(slot);
+        }
+        if (!_slotInCells[slot]) return;
+        _slotInCells[slot] = false;
+        var box = _slotCells[slot];
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
+                    Unlink(slot, Key(x, y, z));
+    }
+
+    private void InsertLarge(int slot)
+    {
+        int at = _large.Count;
+        while (at > 0 && _large[at - 1] > slot) at--;
+        _large.Insert(at, slot);
+    }
+
+    /// <summary>Links the slot into the cell's list before the first lower slot.</summary>
     private void Insert(int slot, long key)
     {
+        int e = NewEntry(); // first: it may move the entry arrays the link below points into
+        ref int link = ref HeadSlot(key);
+        while (link >= 0 && _entrySlot[link] > slot) link = ref _entryNext[link];
+        _entrySlot[e] = slot;
+        _entryNext[e] = link;
+        link = e;
+    }
+
+    private void Unlink(int slot, long key)
+    {
+        int b = Find(key);
+        if (b < 0) return;
+        ref int link = ref _cellHeads[b];
+        while (link >= 0)
+        {
+            int e = link;
+            if (_entrySlot[e] == slot)
+            {
+                link = _entryNext[e];
+                _entryNext[e] = _freeEntry;
+                _freeEntry = e;
+                if (_cellHeads[b] < 0) RemoveCell(b);
+                return;
+            }
+            link = ref _entryNext[e];
+        }
+    }
+
+    private int NewEntry()
+    {
+        if (_freeEntry >= 0)
+        {
+            int e = _freeEntry;
+            _freeEntry = _entryNext[e];
+            return e;
+        }
         if (_entryCount == _entrySlot.Length)
         {
             Array.Resize(ref _entrySlot, _entryCount * 2);
             Array.Resize(ref _entryNext, _entryCount * 2);
         }
-        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(_heads, key, out bool exists);
-        if (!exists) head = -1;
-        _entrySlot[_entryCount] = slot;
-        _entryNext[_entryCount] = head;
-        head = _entryCount++;
+        return _entryCount++;
+    }
+
+    private void Reset()
+    {
+        Array.Clear(_cellUsed);
+        _cellCount = 0;
+        _entryCount = 0;
+        _freeEntry = -1;
+        Array.Clear(_slotCollider);
+        Array.Clear(_slotInCells);
+        Array.Clear(_isLarge);
+        _large.Clear();
+        _slotCount = 0;
+    }
+
+    private int Bucket(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & (_cellKeys.Length - 1);
+
+    /// <summary>The table index of the cell, or −1 when it was never made.</summary>
+    private int Find(long key)
+    {
+        int mask = _cellKeys.Length - 1;
+        for (int b = Bucket(key); _cellUsed[b]; b = (b + 1) & mask)
+            if (_cellKeys[b] == key) return b;
+        return -1;
+    }
+
+    /// <summary>The first entry of the cell, or −1 when the cell is empty.</summary>
+    private int Head(long key)
+    {
+        int b = Find(key);
+        return b < 0 ? -1 : _cellHeads[b];
+    }
+
+    /// <summary>The cell's head link, made (empty, −1) when the cell has none yet.</summary>
+    private ref int HeadSlot(long key)
+    {
+        int b = Find(key);
+        if (b >= 0) return ref _cellHeads[b];
+        if ((_cellCount + 1) * 2 > _cellKeys.Length) Grow();
+        int mask = _cellKeys.Length - 1;
+        b = Bucket(key);
+        while (_cellUsed[b]) b = (b + 1) & mask;
+        _cellUsed[b] = true;
+        _cellKeys[b] = key;
+        _cellHeads[b] = -1;
+        _cellCount++;
+        return ref _cellHeads[b];
+    }
+
+    /// <summary>Takes an empty cell out of the table, moving later cells of its probe run back into the gap.</summary>
+    private void RemoveCell(int gap)
+    {
+        int mask = _cellKeys.Length - 1;
+        _cellUsed[gap] = false;
+        _cellCount--;
+        for (int j = (gap + 1) & mask; _cellUsed[j]; j = (j + 1) & mask)
+        {
+            int home = Bucket(_cellKeys[j]);
+            // The cell at j stays when its home lies cyclically in (gap, j]: a search for it never passes the gap.
+            bool stays = gap <= j ? gap < home && home <= j : gap < home || home <= j;
+            if (stays) continue;
+            _cellKeys[gap] = _cellKeys[j];
+            _cellHeads[gap] = _cellHeads[j];
+            _cellUsed[gap] = true;
+            _cellUsed[j] = false;
+            gap = j;
+        }
+    }
+
+    /// <summary>Doubles the table, keeping every cell with its list.</summary>
+    private void Grow()
+    {
+        var keys = _cellKeys;
+        var heads = _cellHeads;
+        var used = _cellUsed;
+        _cellKeys = new long[keys.Length * 2];
+        _cellHeads = new int[keys.Length * 2];
+        _cellUsed = new bool[keys.Length * 2];
+        int mask = _cellKeys.Length - 1;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!used[i]) continue;
+            int b = Bucket(keys[i]);
+            while (_cellUsed[b]) b = (b + 1) & mask;
+            _cellUsed[b] = true;
+            _cellKeys[b] = keys[i];
+            _cellHeads[b] = heads[i];
+        }
     }
 
     /// <summary>False when the box is not finite or covers too many cells for the grid.</summary>
-    private static bool CellRange(Vector3 min, Vector3 max, float inv,
-        out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    private static bool CellRange(Vector3 min, Vector3 max, float inv, out CellBox box)
     {
-        x0 = y0 = z0 = x1 = y1 = z1 = 0;
+        box = default;
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(min.Z)
             || !float.IsFinite(max.X) || !float.IsFinite(max.Y) || !float.IsFinite(max.Z)) return false;
-        x0 = Cell(min.X, inv); y0 = Cell(min.Y, inv); z0 = Cell(min.Z, inv);
-        x1 = Cell(max.X, inv); y1 = Cell(max.Y, inv); z1 = Cell(max.Z, inv);
-        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        box.X0 = Cell(min.X, inv); box.Y0 = Cell(min.Y, inv); box.Z0 = Cell(min.Z, inv);
+        box.X1 = Cell(max.X, inv); box.Y1 = Cell(max.Y, inv); box.Z1 = Cell(max.Z, inv);
+        long cells = (long)(box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
         return cells <= MaxCellsPerCollider;
     }
 

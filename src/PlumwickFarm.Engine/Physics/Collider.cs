@@ -51,6 +51,14 @@ public abstract class Collider : Component
     internal float WorldRadius;
     internal readonly bool IsSphere;
 
+    // What the world shape was last computed from; an unmoved collider with unchanged settings skips the work.
+    private bool _shapeValid;
+    private int _shapeVersion;
+    private Vector3 _shapeCenter, _shapeSize;
+    /// <summary>Bumped each time the world shape is computed anew (the broadphase re-files only those).</summary>
+    internal int ShapeStamp;
+    private Transform? _transform; // a component never changes objects
+
     private protected Collider(bool isSphere) => IsSphere = isSphere;
 
     /// <summary>True while the physics world tests this collider.</summary>
@@ -74,12 +82,28 @@ public abstract class Collider : Component
     /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
     internal void RefreshShape()
     {
-        var m = Transform.LocalToWorld;
+        var t = _transform ??= Transform;
+        if (_shapeValid && t.Version == _shapeVersion && SameBits(center, _shapeCenter) && SameBits(ShapeSize, _shapeSize)) return;
+        var size = ShapeSize;
+        var m = t.LocalToWorld;
         WorldCenter = Vector3.Transform(center, m);
         ComputeExtents(in m);
+        _shapeValid = true;
+        _shapeVersion = t.Version;
+        _shapeCenter = center;
+        _shapeSize = size;
+        ShapeStamp++;
     }
 
     private protected abstract void ComputeExtents(in Matrix4x4 localToWorld);
+
+    /// <summary>The shape's own settings as one vector (a box's size; a sphere's radius in X).</summary>
+    private protected abstract Vector3 ShapeSize { get; }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     internal Body? FindBody()
     {

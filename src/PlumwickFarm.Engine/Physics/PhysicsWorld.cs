@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
     private readonly TriggerContacts _contacts = new();
     private readonly List<int> _candidates = new();
     private int _nextColliderId;
+    // Bumped by whatever can change which body a collider moves with: a collider or body coming or going, an
+    // object re-parented. While it stands still the bodies found at the last step still hold.
+    private int _topology = 1, _preparedTopology;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -73,19 +76,29 @@ public sealed partial class PhysicsWorld
     {
         if (c.Id == 0) c.Id = ++_nextColliderId;
         SlotList.Add(_colliders, c, ColliderSlot);
+        _topology++;
     }
 
     internal void Unregister(Collider c)
     {
         if (SlotList.Remove(_colliders, c, ColliderSlot)) c.CurrentBody = null;
+        _topology++;
     }
 
-    internal void Register(Body b) => SlotList.Add(_bodies, b, BodySlot);
+    internal void Register(Body b)
+    {
+        SlotList.Add(_bodies, b, BodySlot);
+        _topology++;
+    }
 
     internal void Unregister(Body b)
     {
         if (SlotList.Remove(_bodies, b, BodySlot)) b.Colliders.Clear();
+        _topology++;
     }
+
+    /// <summary>An object moved to another parent: the body its colliders move with may have changed.</summary>
+    internal void HierarchyChanged() => _topology++;
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds of game time.</summary>
     internal void Step(float dt)
@@ -103,6 +116,12 @@ public sealed partial class PhysicsWorld
 
     private void PrepareColliders()
     {
+        if (_preparedTopology == _topology)
+        {
+            RefreshShapes();
+            return;
+        }
+        _preparedTopology = _topology;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Colliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {

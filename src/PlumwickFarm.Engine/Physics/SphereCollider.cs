@@ -13,6 +13,8 @@ public class SphereCollider : Collider
 
     public SphereCollider() : base(isSphere: true) { }
 
+    private protected override Vector3 ShapeSize => new(radius, 0f, 0f);
+
     private protected override void ComputeExtents(in Matrix4x4 m)
     {
         float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();

@@ -28,6 +28,9 @@ public abstract class UiGraphic : Component, IColorTarget
 
     /// <summary>Slot in the interface's list of enabled graphics (world widgets are found there); -1 when not listed.</summary>
     internal int UiIndex = -1;
+    /// <summary>The world widget root found for this graphic, and the world's hierarchy version it was found at.</summary>
+    internal Transform? CachedWorldRoot;
+    internal int CachedWorldRootVersion;
 
     protected internal override void OnEnable() => World.Ui.AddGraphic(this);
     protected internal override void OnDisable() => World.Ui.RemoveGraphic(this);

@@ -59,7 +59,13 @@ public sealed partial class UiSystem
             var g = _graphics[i];
             // Placed by the screen pass already: it is under a screen canvas.
             if (g.LayoutFrame == _layoutCount || !g.IsActiveAndEnabled) continue;
-            var root = CanvasFreeRoot(g.Transform);
+            int version = _world.HierarchyVersion;
+            if (g.CachedWorldRootVersion != version)
+            {
+                g.CachedWorldRoot = CanvasFreeRoot(g.Transform);
+                g.CachedWorldRootVersion = version;
+            }
+            var root = g.CachedWorldRoot;
             if (root != null && _rootSeen.Add(root)) AddRoot(root, UiCanvas.DefaultWorldScale, order++, projection);
         }
         SortRootsFarToNear();
@@ -134,18 +140,26 @@ public sealed partial class UiSystem
         return r.Right + mx < 0f || r.X - mx > p.Width || r.Bottom + my < 0f || r.Y - my > p.Height;
     }
 
+    private long[] _sortKeys = new long[64];
+    private WorldRoot[] _sortScratch = new WorldRoot[64];
+
     private void SortRootsFarToNear()
     {
-        // Insertion sort: stable, allocation-free, and nearly sorted from one frame to the next.
+        // Far first; equal depths keep the order they were found in. Depths are positive floats, whose bits order
+        // as ints do, so one sort of keys (nearness, then place in the list) gives exactly that order.
         var roots = CollectionsMarshal.AsSpan(_worldRoots);
-        for (int i = 1; i < roots.Length; i++)
+        int n = roots.Length;
+        if (n < 2) return;
+        if (_sortKeys.Length < n)
         {
-            var r = roots[i];
-            int j = i - 1;
-            while (j >= 0 && DrawsAfter(roots[j], r)) { roots[j + 1] = roots[j]; j--; }
-            roots[j + 1] = r;
+            _sortKeys = new long[Math.Max(n, _sortKeys.Length * 2)];
+            _sortScratch = new WorldRoot[_sortKeys.Length];
         }
+        var keys = _sortKeys.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+            keys[i] = ((long)(int.MaxValue - BitConverter.SingleToInt32Bits(roots[i].Depth)) << 32) | (uint)i;
+        keys.Sort();
+        roots.CopyTo(_sortScratch);
+        for (int i = 0; i < n; i++) roots[i] = _sortScratch[(int)(keys[i] & 0xFFFFFFFF)];
     }
-
-    private static bool DrawsAfter(in WorldRoot a, in WorldRoot b) => a.Depth != b.Depth ? a.Depth < b.Depth : a.Order > b.Order;
 }

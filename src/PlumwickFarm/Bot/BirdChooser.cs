@@ -27,15 +27,18 @@ public sealed class BirdChooser
             var bird = t.GetChild(i);
             if (!bird.GameObject.ActiveSelf) continue;
             float dist = Vector3.DistanceSquared(bird.Position, farmer);
+            // The maps are touched only for birds near the farmer or left alone: most frames none.
             if (dist < CloseSquared)
             {
                 float close = _closeSeconds.GetValueOrDefault(bird) + dt;
                 _closeSeconds[bird] = close;
                 if (close > CloseSeconds) _skipped.Add(bird);
             }
-            else if (dist > AwaySquared && _skipped.Remove(bird)) _closeSeconds.Remove(bird);
-            if (_skipped.Contains(bird)) continue;
-            if (dist < bestDistance) { bestDistance = dist; best = bird; }
+            else if (_skipped.Count > 0 && dist > AwaySquared && _skipped.Remove(bird)) _closeSeconds.Remove(bird);
+            if (dist >= bestDistance) continue;
+            if (_skipped.Count > 0 && _skipped.Contains(bird)) continue;
+            bestDistance = dist;
+            best = bird;
         }
         return best;
     }

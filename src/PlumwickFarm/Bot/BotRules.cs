@@ -61,8 +61,22 @@ public static class BotRules
     public static bool ShouldFeedCoop(int carriedOfKind, bool coopFull, int birdsInCoop, int target) =>
         carriedOfKind > 0 && !coopFull && birdsInCoop < target;
 
-    /// <summary>Eggs go to a hatcher that does not show itself full; otherwise to the egg sale point.</summary>
-    public static bool EggsToHatcher(int carriedEggs, bool hatcherFull) => carriedEggs > 0 && !hatcherFull;
+    /// <summary>Roaming birds of a kind below which its hatcher is worth eggs: with more about, eggs sell for money now.</summary>
+    public const int HatchWhenFewerThan = 60;
+
+    /// <summary>
+    /// Eggs go to a hatcher that does not show itself full while its area has fewer than
+    /// <see cref="HatchWhenFewerThan"/> roaming birds; otherwise to the egg sale point.
+    /// </summary>
+    public static bool EggsToHatcher(int carriedEggs, bool hatcherFull, int roamingOfKind) =>
+        carriedEggs > 0 && !hatcherFull && roamingOfKind < HatchWhenFewerThan;
+
+    /// <summary>Seconds between two free (video) starts of the same mini-game.</summary>
+    public const double MiniGameVideoSeconds = 120;
+
+    /// <summary>Play a mini-game: the farmer holds the eggs it asks for, or it was not played for a while (a video start).</summary>
+    public static bool ShouldPlayMiniGame(int eggsHeld, int eggsRequired, double secondsSincePlayed) =>
+        (eggsRequired > 0 && eggsHeld >= eggsRequired) || secondsSincePlayed >= MiniGameVideoSeconds;
 
     /// <summary>
     /// The bird kind to catch next: the best sale price among areas that are open and have roaming birds (at least

@@ -20,6 +20,7 @@ public sealed class BotStick
     private readonly World _world;
     private readonly FarmSceneBuilder.Built _farm;
     private bool _pressed, _tapping, _backHeld;
+    private Key _held = Key.Escape;
     private Vector2 _tapAt;
     private int _deadFrames;
 
@@ -48,7 +49,7 @@ public sealed class BotStick
         }
         if (_backHeld)
         {
-            input.SetKey(Key.Escape, false);
+            input.SetKey(_held, false);
             _backHeld = false;
         }
     }
@@ -111,10 +112,14 @@ public sealed class BotStick
     }
 
     /// <summary>Presses the back key (Esc) for this frame.</summary>
-    public void Back()
+    public void Back() => Press(Key.Escape);
+
+    /// <summary>Presses <paramref name="key"/> for this frame (let go of at the next).</summary>
+    public void Press(Key key)
     {
         Release();
-        _world.Input.SetKey(Key.Escape, true);
+        _world.Input.SetKey(key, true);
+        _held = key;
         _backHeld = true;
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class ScriptedPlayer
         int carried = m.TotalBirdsPicked();
         int plate = CheapestPlate(out double remaining);
 
+        if (ChoosePickUp()) return;
         if (m.totalEggs > 0 && ChooseEggs()) return;
         if (carried == 0 && plate >= 0 && !Blocked(Job.PayPlate, plate) && BotRules.ShouldPayPlate(balance, remaining))
         {
@@ -29,14 +30,15 @@ public sealed partial class ScriptedPlayer
             return;
         }
         if (carried == 0 && ChoosePanel(balance, plate >= 0 ? remaining : 0)) return;
+        if (carried == 0 && ChooseMiniGame()) return;
         if (ChooseCash(BotRules.CashPileWorthAWalk)) return;
         if (carried == 0 && ChooseBasket()) return;
 
         int carriedKind = CarriedKind();
-        if (carried > 0 && !CanCatchMore((ObjectTypes)carriedKind))
+        if (carried > 0 && (!CanCatchMore((ObjectTypes)carriedKind) || carried >= CatchLimit))
         {
             if (ChooseCoop(carriedKind)) return;
-            if (ChooseShop()) return;
+            if (ChooseShop(carriedKind)) return;
         }
         int area = ChooseArea(carriedKind);
         if (area >= 0 && !Blocked(Job.Catch, area))
@@ -44,21 +46,66 @@ public sealed partial class ScriptedPlayer
             Start(Job.Catch, area, Vector3.Zero, 0.5f, CatchSeconds);
             return;
         }
-        if (carried > 0 && (ChooseCoop(carriedKind) || ChooseShop())) return;
+        if (carried > 0 && (ChooseCoop(carriedKind) || ChooseShop(carriedKind))) return;
         if (ChooseCash(1)) return;
         Start(Job.Idle, 0, Farmer, 0f, 2);
     }
 
-    /// <summary>Eggs in hand go to a hatcher with room for them, else to the nearest egg sale point.</summary>
+    /// <summary>Farthest a booster pick-up or rare egg is walked to, world units.</summary>
+    public const float PickUpReach = 30f;
+
+    /// <summary>A booster pick-up or a rare egg on show within <see cref="PickUpReach"/>: the nearest.</summary>
+    private bool ChoosePickUp()
+    {
+        var b = Boosters.BoosterManager.Instance;
+        if (b == null || b.World != _world) return false;
+        int best = -1;
+        float bestDistance = PickUpReach * PickUpReach;
+        Vector3 at = default;
+        for (int list = 0; list < 2; list++)
+        {
+            var items = list == 0 ? b.boosters : b.rareEggs;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var go = items[i];
+                int id = list * 10 + i;
+                if (go == null || !go.ActiveInHierarchy || Blocked(Job.ClaimBooster, id)) continue;
+                float dist = Vector3.DistanceSquared(go.Transform.Position with { Y = 0f }, Farmer with { Y = 0f });
+                if (dist < bestDistance) { bestDistance = dist; best = id; at = go.Transform.Position; }
+            }
+        }
+        if (best < 0) return false;
+        Start(Job.ClaimBooster, best, at, 0.3f, 25);
+        return true;
+    }
+
+    private GameObject? PickUp(int id)
+    {
+        var b = Boosters.BoosterManager.Instance;
+        if (b == null) return null;
+        var items = id < 10 ? b.boosters : b.rareEggs;
+        int i = id % 10;
+        return i < items.Count ? items[i] : null;
+    }
+
+    /// <summary>Eggs in hand go to an egg-paid plate on show, else a hatcher with room for them, else the nearest egg sale point.</summary>
     private bool ChooseEggs()
     {
         int eggs = Manager.totalEggs;
+        var eggPlates = _farm.EggPlates;
+        for (int i = 0; i < eggPlates.Count; i++)
+        {
+            var p = eggPlates[i];
+            if (p == null || !p.GameObject.ActiveInHierarchy || p.IsPaid || Blocked(Job.PayEggPlate, i)) continue;
+            Start(Job.PayEggPlate, i, p.Transform.Position, 0.3f, JobSeconds);
+            return true;
+        }
         var hatchers = _farm.HatchersByKind;
         for (int k = 0; k < hatchers.Length; k++)
         {
             var h = hatchers[k];
             if (h == null || !h.IsActiveAndEnabled || Blocked(Job.EggsToHatcher, k)) continue;
-            if (!BotRules.EggsToHatcher(eggs, h.isFull)) continue;
+            if (!BotRules.EggsToHatcher(eggs, h.isFull, BirdChooser.Shown(Parent(h.objectType)))) continue;
             var pad = h.Transform.Find(Production.ProductionBuilders.IntakeName);
             if (pad == null) continue;
             Start(Job.EggsToHatcher, k, pad.Position, 0.4f, JobSeconds);
@@ -107,6 +154,33 @@ public sealed partial class ScriptedPlayer
         return true;
     }
 
+    /// <summary>A mini-game on show whose eggs the farmer holds, or one not played for a while (a free start with a video).</summary>
+    private bool ChooseMiniGame()
+    {
+        var points = _farm.PanelPoints;
+        double now = Now;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            int game = MiniGameIndex(p.shopType);
+            if (game < 0 || !p.GameObject.ActiveInHierarchy || Blocked(Job.PlayMiniGame, i)) continue;
+            int held = CarriedOf(MiniGames.MiniGamePanel.EggColour(game));
+            if (!BotRules.ShouldPlayMiniGame(held, MiniGames.MiniGamePanel.RequiredEggs(game), now - _lastVisit[i])) continue;
+            Start(Job.PlayMiniGame, i, p.Transform.Position, 0.4f, JobSeconds);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The mini-game panel a point opens: 0 runner, 1 jackpot, 2 ball drop; −1 for other points.</summary>
+    private static int MiniGameIndex(ShopType type) => type switch
+    {
+        ShopType.RunnerGame => 0,
+        ShopType.JackPotGame => 1,
+        ShopType.PinBallGame => 2,
+        _ => -1,
+    };
+
     /// <summary>A coop whose basket holds enough eggs for a walk.</summary>
     private bool ChooseBasket()
     {
@@ -136,9 +210,21 @@ public sealed partial class ScriptedPlayer
         return true;
     }
 
-    /// <summary>The nearest open shop's selling pad.</summary>
-    private bool ChooseShop()
+    /// <summary>The selling pad of the shop of the carried kind's area (each shop buys its own kind), else the nearest open one.</summary>
+    private bool ChooseShop(int kind)
     {
+        var areas = _farm.Layout.areas;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            if ((int)a.kind != kind || a.shop == null) continue;
+            int slot = a.shop.slot;
+            var own = slot >= 0 && slot < _farm.Shops.Length ? _farm.Shops[slot] : null;
+            var ownPad = own != null && own.IsActiveAndEnabled && !Blocked(Job.Sell, slot) ? own.Transform.Find("UnloadPoint") : null;
+            if (ownPad == null) break;
+            Start(Job.Sell, slot, ownPad.Position, 0.4f, JobSeconds);
+            return true;
+        }
         int best = -1;
         float bestDistance = float.MaxValue;
         Vector3 at = default;
@@ -169,7 +255,7 @@ public sealed partial class ScriptedPlayer
         for (int i = 0; i < areas.Count; i++)
         {
             var kind = areas[i].kind;
-            open[i] = AreaOpen(areas[i]) && CanCatchMore(kind) && !Blocked(Job.Catch, i);
+            open[i] = AreaOpen(areas[i]) && CanCatchMore(kind) && m.TotalBirdsPicked() < CatchLimit && !Blocked(Job.Catch, i);
             roaming[i] = BirdChooser.Shown(Parent(kind));
             sale[i] = SaleOf(kind);
             if (open[i] && (int)kind == carriedKind && roaming[i] > 0) return i;
@@ -243,6 +329,9 @@ public sealed partial class ScriptedPlayer
         _ => null,
     };
 
+    /// <summary>Birds caught before selling: the net's capacity, three nets' worth while the infinity booster runs.</summary>
+    private int CatchLimit => Manager.totalPickLimit * (Birds.BoosterHooks.Current.IsInfinityBoosterActive ? 3 : 1);
+
     private bool CanCatchMore(ObjectTypes kind) => Plumwick.CanCatch(kind, Manager, Manager.TotalBirdsPicked(), out _);
 
     private int CarriedOf(ObjectTypes kind) => kind switch
@@ -251,6 +340,9 @@ public sealed partial class ScriptedPlayer
         ObjectTypes.Duck => Manager.totalDucksPicked,
         ObjectTypes.Goose => Manager.totalGoosePicked,
         ObjectTypes.Turkey => Manager.totalTurkeyPicked,
+        ObjectTypes.RedEgg => Manager.totalRedEggs,
+        ObjectTypes.PurpleEgg => Manager.totalPurpleEggs,
+        ObjectTypes.GoldenEgg => Manager.totalGoldenEggs,
         _ => 0,
     };
 

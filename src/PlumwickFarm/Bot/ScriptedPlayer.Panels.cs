@@ -49,6 +49,17 @@ public sealed partial class ScriptedPlayer
             if (now >= _nextTap) OperatePanel(root, top, now);
             return true;
         }
+        if (HandleMiniGame(top, now)) return true;
+        // A booster's offer: claimed with its video (the simulated service's instant ads close themselves).
+        if (OfferRoot(top) is { } offer && now - _panelSince < 4.0)
+        {
+            if (now >= _nextTap && now - _panelSince >= PanelSettleSeconds && TapVideo(offer))
+            {
+                BoostersClaimed++;
+                _nextTap = now + 1.0;
+            }
+            return true;
+        }
         if (now >= _nextBack && now - _panelSince > 0.3)
         {
             _stick.Back();
@@ -87,6 +98,79 @@ public sealed partial class ScriptedPlayer
         RobotPanel r => r.panel?.GameObject,
         _ => null,
     };
+
+    /// <summary>Mini-games played through: this game's entry panel (pay the eggs, else start it with a video), the
+    /// game itself (its one key pressed now and then: the jackpot's spin, the ball's drop) and its prize (claimed).</summary>
+    private bool HandleMiniGame(IModalPanel top, double now)
+    {
+        if (top is MiniGames.MiniGamePanel entry)
+        {
+            if (_job != Job.PlayMiniGame || !_arrived || now - _panelSince > 4.0) return false;   // not asked for: closed
+            if (now < _nextTap) return true;
+            _nextTap = now + TapSeconds;
+            // The job goes on until the game is over: a back key now would leave the game that the tap starts.
+            bool tapped = (entry.eggButton is { interactable: true } eggs && eggs.GameObject.ActiveInHierarchy && _stick.Tap(eggs))
+                || (entry.adButton is { interactable: true } video && video.GameObject.ActiveInHierarchy && _stick.Tap(video));
+            if (tapped)
+            {
+                MiniGamesPlayed++;
+                _nextTap = now + 1.0;
+                _nextBack = now + 2.0;
+            }
+            return true;
+        }
+        if (top.PanelName.StartsWith("MiniGame ", StringComparison.Ordinal))
+        {
+            if (now >= _nextTap && now - _panelSince > 1.0)
+            {
+                _stick.Press(Key.Space);
+                _nextTap = now + 1.5;
+            }
+            return true;
+        }
+        if (top is PanelHandle { PanelName: "Ball drop prize" or "Jackpot prize", DefaultButton: { } claim })
+        {
+            if (now >= _nextTap && now - _panelSince >= PanelSettleSeconds && claim.interactable && _stick.Tap(claim)) _nextTap = now + 1.0;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Mini-games started (with eggs or a video).</summary>
+    public int MiniGamesPlayed { get; private set; }
+
+    /// <summary>The panel of a booster offer (the pick-ups' offers, the super hatcher and super egg offers), or null.</summary>
+    private static GameObject? OfferRoot(IModalPanel panel)
+    {
+        var ui = UiManager.Instance;
+        if (ui == null || panel is not PanelHandle handle) return null;
+        var p = handle.PanelName switch
+        {
+            "Cloud booster offer" => ui.cloudBoosterPanel,
+            "Magnet booster offer" => ui.magneticBoosterPanel,
+            "Hen into egg offer" => ui.henIntoGggBoosterPanel,
+            "Infinity booster offer" => ui.infinityBoosterPanel,
+            "Super hatcher offer" => ui.chickenBooster,
+            "Super egg offer" => ui.eggBooster,
+            _ => null,
+        };
+        return p?.GameObject;
+    }
+
+    private readonly List<RewardButton> _videos = new(4);
+
+    /// <summary>Taps the first enabled video button on <paramref name="root"/>; false when there is none.</summary>
+    private bool TapVideo(GameObject root)
+    {
+        _videos.Clear();
+        root.GetComponentsInChildren(_videos);
+        for (int i = 0; i < _videos.Count; i++)
+        {
+            var b = _videos[i].myButton;
+            if (b != null && b.interactable && b.GameObject.ActiveInHierarchy && _stick.Tap(b)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Buttons that spend the balance: not the close button, the tabs or the video buttons.</summary>
     private static bool IsBuyButton(UiButton b)

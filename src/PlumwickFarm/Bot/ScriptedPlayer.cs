@@ -19,6 +19,7 @@ public sealed partial class ScriptedPlayer
     private enum Job
     {
         None, Catch, Sell, CollectCash, PayPlate, VisitPanel, FeedCoop, CollectEggs, EggsToHatcher, SellEggs, ClaimBooster, Idle,
+        PayEggPlate, PlayMiniGame,
     }
 
     /// <summary>Seconds a job may take before it is given up (its target is then left alone for a while).</summary>
@@ -27,6 +28,8 @@ public sealed partial class ScriptedPlayer
     public const double StandStillSeconds = 2.0;
     /// <summary>Seconds a target given up on is left alone.</summary>
     public const double BlockSeconds = 30;
+    /// <summary>Seconds a shop that bought nothing of the catch is left alone.</summary>
+    public const double RefusedSeconds = 300;
 
     private readonly World _world;
     private readonly FarmSceneBuilder.Built _farm;
@@ -44,7 +47,7 @@ public sealed partial class ScriptedPlayer
     private bool _arrived, _hasPath;
     private int _next;
     private double _started, _arrivedAt, _lastChange, _deadline;
-    private int _watched;
+    private int _watched, _soldFrom;
     private Vector3 _stuckAt;
     private double _stuckCheck;
     private int _stuckCount;
@@ -77,6 +80,8 @@ public sealed partial class ScriptedPlayer
         Job.EggsToHatcher => "eggs to the hatcher",
         Job.SellEggs => "selling eggs",
         Job.ClaimBooster => "claiming a booster",
+        Job.PayEggPlate => "paying eggs",
+        Job.PlayMiniGame => "playing a mini-game",
         _ => "looking around",
     };
 
@@ -121,6 +126,7 @@ public sealed partial class ScriptedPlayer
         _deadline = _started + seconds;
         _lastChange = _started;
         _watched = int.MinValue;
+        _soldFrom = Manager.TotalBirdsPicked();
         _stuckCount = 0;
         _stuckAt = Farmer;
         _stuckCheck = _started;
@@ -133,16 +139,16 @@ public sealed partial class ScriptedPlayer
         if (failed && _job != Job.None) Block(_job, _target, BlockSeconds);
         // A coop that stopped taking birds before the net was empty has no seat free: sell the rest for a while.
         if (!failed && _job == Job.FeedCoop && CarriedOf(CoopKind(_target)) > 0) Block(_job, _target, 2 * BlockSeconds);
-        if (_job == Job.VisitPanel && _target >= 0 && _target < _lastVisit.Length) _lastVisit[_target] = Now;
+        if ((_job == Job.VisitPanel || _job == Job.PlayMiniGame) && _target >= 0 && _target < _lastVisit.Length) _lastVisit[_target] = Now;
         _job = Job.None;
         _stick.Release();
     }
 
-    private static int Key(Job job, int target) => (int)job * 256 + (target & 255);
+    private static int SlotOf(Job job, int target) => (int)job * 256 + (target & 255);
 
-    private void Block(Job job, int target, double seconds) => _blockedUntil[Key(job, target)] = Now + seconds;
+    private void Block(Job job, int target, double seconds) => _blockedUntil[SlotOf(job, target)] = Now + seconds;
 
-    private bool Blocked(Job job, int target) => Now < _blockedUntil[Key(job, target)];
+    private bool Blocked(Job job, int target) => Now < _blockedUntil[SlotOf(job, target)];
 
     private void Run(double now, float dt)
     {
@@ -160,13 +166,19 @@ public sealed partial class ScriptedPlayer
         }
         if (!_arrived)
         {
+            if (_job == Job.ClaimBooster && PickUp(_target) is not { ActiveInHierarchy: true }) { Finish(failed: false); return; }
             if (WalkStep()) { _arrived = true; _arrivedAt = now; _lastChange = now; }
             return;
         }
         _stick.Release();
         int watched = Watched();
         if (watched != _watched) { _watched = watched; _lastChange = now; }
-        if (StandDone(now)) Finish(failed: false);
+        if (StandDone(now))
+        {
+            // A shop that took none of the catch does not buy it (each shop buys its own kinds): left alone for a while.
+            if (_job == Job.Sell && Manager.TotalBirdsPicked() > 0 && Manager.TotalBirdsPicked() >= _soldFrom) Block(Job.Sell, _target, RefusedSeconds);
+            Finish(failed: false);
+        }
     }
 
     /// <summary>One frame of walking to the job's goal along a way round the walls; true once within reach.</summary>
@@ -209,7 +221,7 @@ public sealed partial class ScriptedPlayer
     {
         var area = _farm.Layout.areas[_target];
         var m = Manager;
-        if (!CanCatchMore(area.kind)) { Finish(failed: false); return; }
+        if (!CanCatchMore(area.kind) || m.TotalBirdsPicked() >= CatchLimit) { Finish(failed: false); return; }
         var p = Farmer;
         if (!BotRoute.InsideFence(area, p))
         {
@@ -242,7 +254,8 @@ public sealed partial class ScriptedPlayer
             case Job.FeedCoop: return m.TotalBirdsPicked();
             case Job.CollectEggs:
             case Job.EggsToHatcher:
-            case Job.SellEggs: return m.totalEggs;
+            case Job.SellEggs:
+            case Job.PayEggPlate: return m.totalEggs;
             case Job.CollectCash: return (int)Math.Min(int.MaxValue, m.totalMoney.value);
             case Job.PayPlate: return (int)Math.Min(int.MaxValue, m.totalMoney.value);
             case Job.ClaimBooster: return BoostersClaimed;
@@ -259,12 +272,15 @@ public sealed partial class ScriptedPlayer
             case Job.Sell: return m.TotalBirdsPicked() == 0 || still > StandStillSeconds + 1;
             case Job.FeedCoop: return CarriedOf(CoopKind(_target)) == 0 || still > StandStillSeconds;
             case Job.EggsToHatcher:
-            case Job.SellEggs: return m.totalEggs == 0 || still > StandStillSeconds;
+            case Job.SellEggs:
+            case Job.PayEggPlate: return m.totalEggs == 0 || still > StandStillSeconds;
+            case Job.PlayMiniGame: return now - _arrivedAt > 3.0;   // no panel opened
             case Job.CollectEggs: return still > StandStillSeconds;
             case Job.CollectCash: return still > StandStillSeconds;
             case Job.PayPlate:
                 return Opened(_farm.Plates[_target].id) || !(m.totalMoney.value > 0) || still > StandStillSeconds + 1;
             case Job.VisitPanel: return now - _arrivedAt > 3.0;   // no panel opened
+            case Job.ClaimBooster: return PickUp(_target) is not { ActiveInHierarchy: true } || now - _arrivedAt > 2.0;
             default: return still > StandStillSeconds;
         }
     }

@@ -40,7 +40,9 @@ public sealed class FarmSimulation : IDisposable
     /// Builds the world and loads <paramref name="scene"/> ("NewGamePlay2" or "NewGamePlay") over an empty save;
     /// <paramref name="settings"/> (key → text, as a remote settings file) are applied before the farm is built.
     /// </summary>
-    public static FarmSimulation Create(string scene, int seed, IReadOnlyDictionary<string, string>? settings, ILog? log = null, int expectedSeconds = 3600)
+    /// <param name="beforeLoad">Runs after the world is set up and before the farm is built (a test's fixture).</param>
+    public static FarmSimulation Create(string scene, int seed, IReadOnlyDictionary<string, string>? settings, ILog? log = null, int expectedSeconds = 3600,
+        Action<World>? beforeLoad = null)
     {
         if (scene != FarmScenes.NewGamePlay2 && scene != FarmScenes.NewGamePlay)
             throw new ArgumentException($"Only the gameplay scenes can be simulated ({FarmScenes.NewGamePlay2}, {FarmScenes.NewGamePlay}), not '{scene}'.", nameof(scene));
@@ -61,6 +63,7 @@ public sealed class FarmSimulation : IDisposable
         memoryWatch?.SetActive(false);
         // The settings reach the run's values now, before the farm copies them (prices, timers, factors).
         RemoteAbTesting.Instance?.InitializeRemoteConfig();
+        beforeLoad?.Invoke(world);
         world.Scenes.LoadScene(scene);
         world.Step(Dt);
         var farm = FarmSceneBuilder.Last ?? throw new InvalidOperationException("The scene " + scene + " built no farm.");

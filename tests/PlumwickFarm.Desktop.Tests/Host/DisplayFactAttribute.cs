@@ -8,9 +8,12 @@ namespace PlumwickFarm.Desktop.Tests;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    // Asked once per test run: a display that does not answer takes its retries (over a second) to give up.
+    private static readonly Lazy<string?> Problem = new(() => DisplayCheck.Problem());
+
     public DisplayFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) && DisplayCheck.Problem() is { } problem)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) && Problem.Value is { } problem)
             Skip = problem;
     }
 }

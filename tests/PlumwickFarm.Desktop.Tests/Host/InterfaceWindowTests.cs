@@ -105,8 +105,8 @@ public class InterfaceWindowTests
         finally { UnloadImage(image); }
     }
 
-    // The host runs in its own process (one window per process: raylib does not always reopen one in the same
-    // process). The first run changes nothing and keeps the placement the file holds; the second opens at it.
+    // The host runs in its own process, as a player starts it. The first run changes nothing and keeps the
+    // placement the file holds; the second opens at it.
     [DisplayFact]
     public void The_window_opens_again_at_the_size_it_was_left_at()
     {

@@ -85,6 +85,9 @@ public class SimulateCommandTests
                 return s.RootElement.GetProperty("unlocks")[0].GetProperty("time_s").GetDouble();
             }
             Assert.True(FirstUnlock("cheap") < FirstUnlock("dear"));
+            // One log for the comparison: the player's jobs of both runs.
+            string log = File.ReadAllText(Path.Combine(outDir, SimulateCommand.LogFileName));
+            Assert.Contains("bot t=0.0 Catch", log);
             Assert.Contains("x real time", output.ToString());
             Assert.Contains("100%", output.ToString());
         }

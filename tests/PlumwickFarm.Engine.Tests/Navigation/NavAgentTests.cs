@@ -118,6 +118,35 @@ public class NavAgentTests
         Assert.Equal(0f, agent.RemainingDistance);
     }
 
+    // An idle agent that has settled on the ground is still brought back when something moves it off, when its
+    // parent carries it off, or when the ground itself changes under it.
+    [Fact]
+    public void A_settled_idle_agent_is_brought_back_whatever_takes_it_off_the_ground()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Navigation.AddWalkableArea(0f, 0f, 10f, 10f);
+        var holder = s.Scene.Create("Holder");
+        var go = s.Scene.Create("Hen", holder.Transform);
+        go.Transform.Position = new Vector3(5f, 0f, 5f);
+        var agent = go.AddComponent(new NavAgent());
+        s.Frames(30);
+        Assert.Equal(new Vector3(5f, 0f, 5f), agent.Transform.Position);
+
+        agent.Transform.Position = new Vector3(12f, 0f, 5f);
+        s.Frames(1);
+        Assert.Equal(new Vector3(10f, 0f, 5f), agent.Transform.Position);
+
+        holder.Transform.Position = new Vector3(0f, 0f, 20f);
+        s.Frames(1);
+        Assert.Equal(new Vector3(10f, 0f, 10f), agent.Transform.Position);
+        s.Frames(30);
+
+        s.Physics.Navigation.Clear();
+        s.Physics.Navigation.AddWalkableArea(20f, 0f, 30f, 10f);
+        s.Frames(1);
+        Assert.Equal(new Vector3(20f, 0f, 10f), agent.Transform.Position);
+    }
+
     public enum Hold { TimeScaleZero, IsStopped, Disabled }
 
     [Theory]

@@ -110,6 +110,59 @@ public class WorldWidgetTests
         Assert.Equal(new UiGraphic[] { near, middle, far }, y.World.Ui.WorldDrawList.ToArray());
     }
 
+    // Labels at one distance draw in the order they were made; a crowd made in scrambled depths comes out far to near.
+    [Fact]
+    public void Labels_at_one_distance_keep_their_order_and_a_crowd_sorts_far_to_near()
+    {
+        var y = new WorldWidgetYard();
+        var a = y.Building("A", new Vector3(-2, 0, 10));
+        var b = y.Building("B", new Vector3(2, 0, 10));
+        var c = y.Building("C", new Vector3(0, 1, 10));
+        var rng = new GameRandom(5);
+        var crowd = new List<UiText>();
+        for (int i = 0; i < 60; i++) crowd.Add(y.Building("P" + i, new Vector3(rng.Range(-3f, 3f), 0, rng.Range(5f, 40f))));
+        y.World.Ui.Layout();
+
+        var drawn = y.World.Ui.WorldDrawList.ToArray();
+        Assert.Equal(63, drawn.Length);
+        for (int i = 1; i < drawn.Length; i++) Assert.True(drawn[i - 1].WorldDepth >= drawn[i].WorldDepth, "not far to near at " + i);
+        int ia = Array.IndexOf(drawn, a), ib = Array.IndexOf(drawn, b), ic = Array.IndexOf(drawn, c);
+        Assert.True(ia < ib && ib < ic, $"same depth out of making order: {ia} {ib} {ic}");
+    }
+
+    // The widget root a label is placed by follows the hierarchy: moved to another building it goes with it, a
+    // layout added higher up makes that object the root, and destroyed again gives the root back.
+    [Fact]
+    public void A_label_is_placed_by_the_root_its_hierarchy_has_now()
+    {
+        var y = new WorldWidgetYard();
+        var label = y.Building("Coop", new Vector3(-3, 0, 10));
+        var first = label.Transform.Parent!;
+        first.GameObject.AddComponent(new RectLayout { size = new Vector2(120, 60) });
+        var street = y.Scene.Create("Street");
+        street.Transform.LocalPosition = new Vector3(0, 0, 20);
+        var second = y.Scene.Create("Shop", street.Transform);
+        second.Transform.LocalPosition = new Vector3(3, 0, -10);
+        second.AddComponent(new RectLayout { size = new Vector2(120, 60) });
+        float ScreenX(Vector3 p) => y.Camera.WorldToScreenPoint(p, 1280, 720).X;
+
+        y.World.Ui.Layout();
+        Assert.Equal(ScreenX(new Vector3(-3, 0, 10)), label.ScreenRect.Center.X, 1);
+
+        label.Transform.SetParent(second.Transform, worldPositionStays: false);
+        y.World.Ui.Layout();
+        Assert.Equal(ScreenX(new Vector3(3, 0, 10)), label.ScreenRect.Center.X, 1);
+
+        var streetLayout = street.AddComponent(new RectLayout { size = new Vector2(400, 100) });
+        y.World.Ui.Layout();
+        Assert.NotEqual(ScreenX(new Vector3(3, 0, 10)), label.ScreenRect.Center.X, 0);
+
+        GameObject.Destroy(streetLayout);
+        y.World.Step(1f / 60f);
+        y.World.Ui.Layout();
+        Assert.Equal(ScreenX(new Vector3(3, 0, 10)), label.ScreenRect.Center.X, 1);
+    }
+
     [Fact]
     public void A_label_hides_and_shows_with_its_building_and_follows_it_when_it_moves()
     {

@@ -71,3 +71,16 @@ public class BotRulesTests
         Assert.Equal(area, BotRules.ChooseCatchArea(open, roaming, price, room));
     }
 }
+
+public class BotMiniGameRuleTests
+{
+    [Theory]
+    [InlineData(2, 2, 0, true)]      // the eggs it asks for
+    [InlineData(1, 2, 0, false)]
+    [InlineData(0, 2, 120, true)]    // not played for two minutes: a video start
+    [InlineData(5, 0, 10, false)]    // a free game is not played over and over
+    public void A_mini_game_is_played_with_its_eggs_or_now_and_then_with_a_video(int held, int required, double since, bool play)
+    {
+        Assert.Equal(play, BotRules.ShouldPlayMiniGame(held, required, since));
+    }
+}

@@ -24,14 +24,14 @@ public class ScriptedPlayerTests : GameTest
         Assert.Equal(sim.Farm.Plates[first].fullPrice.value, sim.Recorder.Spent(MoneySource.Unlocks), 6);
     }
 
-    // Five minutes of the newer farm: plates, panels (upgrades, a helper), coop and eggs all take part.
+    // Eight minutes of the newer farm: plates, panels (upgrades, a helper), coop and eggs all take part.
     [Fact]
     public void One_seed_plays_the_same_run_twice_and_every_change_of_the_balance_is_booked_by_source()
     {
         string Play(out string csv)
         {
             using var sim = FarmSimulation.Create(FarmScenes.NewGamePlay2, seed: 5, settings: null);
-            sim.Run(330);
+            sim.Run(480);
             var w = new StringWriter();
             sim.Recorder.WriteCsv(w);
             csv = w.ToString();
@@ -46,7 +46,7 @@ public class ScriptedPlayerTests : GameTest
         string second = Play(out string secondCsv);
         Assert.Equal(first, second);
         Assert.Equal(firstCsv, secondCsv);
-        Assert.Equal(331, firstCsv.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(481, firstCsv.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Fact]
@@ -90,5 +90,22 @@ public class ScriptedPlayerTests : GameTest
             world.Step(FarmSimulation.Dt);
         }
         Assert.Equal(0, player);
+    }
+}
+
+// The whole farm open (the mini-game ground too) and a few rare eggs in hand: the player walks to a game, pays its
+// eggs or starts it with a video, plays it through its key and claims the prize.
+public class ScriptedPlayerMiniGameTests : GameTest
+{
+    [Fact]
+    public void With_the_mini_games_open_the_player_plays_one_and_claims_its_prize()
+    {
+        using var sim = FarmSimulation.Create(FarmScenes.NewGamePlay2, seed: 6, settings: null, beforeLoad: _ => UnlockAll.ForThisRun = true);
+        var m = sim.Farm.Manager;
+        m.UpdateTotalPickable(ObjectTypes.RedEgg, 2);
+        m.UpdateTotalPickable(ObjectTypes.GoldenEgg, 2);
+        bool won = sim.RunUntil(() => sim.Recorder.Earned(MoneySource.Prizes) > 0, 240);
+        Assert.True(won, $"no prize after {sim.Seconds} s: {sim.Player.MiniGamesPlayed} games started, {sim.Player.Debug}, panel {PlumwickFarm.Ui.ModalPanels.Topmost?.PanelName}");
+        Assert.True(sim.Player.MiniGamesPlayed >= 1);
     }
 }
