@@ -19,6 +19,9 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private bool _dirty = true, _rotationDirty = true;
 
+    // The enabled colliders on this object, linked through the colliders; each is marked stale when this moves.
+    private Collider? _colliders;
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -240,10 +243,32 @@ public sealed class Transform
         Parent = null;
     }
 
+    internal void AttachCollider(Collider c)
+    {
+        c.NextOnTransform = _colliders;
+        _colliders = c;
+    }
+
+    internal void DetachCollider(Collider c)
+    {
+        ref Collider? link = ref _colliders;
+        while (link != null)
+        {
+            if (link == c)
+            {
+                link = c.NextOnTransform;
+                c.NextOnTransform = null;
+                return;
+            }
+            link = ref link.NextOnTransform;
+        }
+    }
+
     private void MarkDirty()
     {
         Version++;
         _dirty = _rotationDirty = true;
+        for (var c = _colliders; c != null; c = c.NextOnTransform) c.ShapeStale = true;
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {

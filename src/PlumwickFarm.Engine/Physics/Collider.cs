@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace PlumwickFarm.Engine;
 
@@ -58,6 +60,11 @@ public abstract class Collider : Component
     /// <summary>Bumped each time the world shape is computed anew (the broadphase re-files only those).</summary>
     internal int ShapeStamp;
     private Transform? _transform; // a component never changes objects
+    // While enabled the collider hangs on its transform's list, and the transform marks it stale whenever it or an
+    // ancestor moves: an unmoved collider then skips even looking at its transform.
+    internal bool ShapeStale = true;
+    internal Collider? NextOnTransform;
+    private bool _onTransform;
 
     private protected Collider(bool isSphere) => IsSphere = isSphere;
 
@@ -76,14 +83,35 @@ public abstract class Collider : Component
     internal Vector3 Min => WorldCenter - WorldHalf;
     internal Vector3 Max => WorldCenter + WorldHalf;
 
-    protected internal sealed override void OnEnable() => World.Physics.Register(this);
-    protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
-
-    /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
-    internal void RefreshShape()
+    protected internal sealed override void OnEnable()
     {
         var t = _transform ??= Transform;
-        if (_shapeValid && t.Version == _shapeVersion && SameBits(center, _shapeCenter) && SameBits(ShapeSize, _shapeSize)) return;
+        t.AttachCollider(this);
+        _onTransform = true;
+        ShapeStale = true; // it may have moved while off the list
+        World.Physics.Register(this);
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        World.Physics.Unregister(this);
+        _transform?.DetachCollider(this);
+        _onTransform = false;
+    }
+
+    /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void RefreshShape()
+    {
+        // The common case, kept small enough to inline where every collider is checked each step.
+        if (_onTransform && !ShapeStale && SameBits(center, _shapeCenter) && SameSize()) return;
+        Recompute();
+    }
+
+    private void Recompute()
+    {
+        var t = _transform ??= Transform;
+        if (_shapeValid && (_onTransform ? !ShapeStale : t.Version == _shapeVersion) && SameBits(center, _shapeCenter) && SameSize()) return;
         var size = ShapeSize;
         var m = t.LocalToWorld;
         WorldCenter = Vector3.Transform(center, m);
@@ -92,8 +120,14 @@ public abstract class Collider : Component
         _shapeVersion = t.Version;
         _shapeCenter = center;
         _shapeSize = size;
+        ShapeStale = false;
         ShapeStamp++;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SameSize() => IsSphere
+        ? BitConverter.SingleToInt32Bits(Unsafe.As<SphereCollider>(this).radius) == BitConverter.SingleToInt32Bits(_shapeSize.X)
+        : SameBits(Unsafe.As<BoxCollider>(this).size, _shapeSize);
 
     private protected abstract void ComputeExtents(in Matrix4x4 localToWorld);
 
@@ -101,9 +135,7 @@ public abstract class Collider : Component
     private protected abstract Vector3 ShapeSize { get; }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     internal Body? FindBody()
     {
