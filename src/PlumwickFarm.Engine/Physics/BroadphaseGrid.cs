@@ -41,6 +41,8 @@ internal sealed class BroadphaseGrid
     private Collider?[] _slotCollider = new Collider?[64];
     private int[] _slotStamp = new int[64];
     private CellBox[] _slotCells = new CellBox[64];
+    // The world box each slot was last filed with, kept here so a pair's box test reads two flat arrays.
+    private Vector3[] _slotMin = new Vector3[64], _slotMax = new Vector3[64];
     private bool[] _slotInCells = new bool[64];
     private bool[] _isLarge = new bool[64];
     private readonly List<int> _large = new();
@@ -65,6 +67,15 @@ internal sealed class BroadphaseGrid
     }
 
     public bool IsLarge(int slot) => _isLarge[slot];
+
+    /// <summary>Whether the box [min, max] meets the slot's box as last filed (touching counts).</summary>
+    public bool BoxMeets(int slot, Vector3 min, Vector3 max)
+    {
+        Vector3 bmin = _slotMin[slot], bmax = _slotMax[slot];
+        return min.X <= bmax.X && bmin.X <= max.X
+            && min.Y <= bmax.Y && bmin.Y <= max.Y
+            && min.Z <= bmax.Z && bmin.Z <= max.Z;
+    }
 
     /// <summary>Brings the grid up to date with the colliders' current world boxes (slot = index in the list).</summary>
     public void Build(List<Collider> colliders)
@@ -92,6 +103,8 @@ internal sealed class BroadphaseGrid
         if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) return;
         _slotCollider[i] = c;
         _slotStamp[i] = c.ShapeStamp;
+        _slotMin[i] = c.Min;
+        _slotMax[i] = c.Max;
         bool fits = CellRange(c.Min, c.Max, inv, out var box);
         if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) return;
         Take(i);
@@ -158,6 +171,8 @@ internal sealed class BroadphaseGrid
         Array.Resize(ref _slotCollider, size);
         Array.Resize(ref _slotStamp, size);
         Array.Resize(ref _slotCells, size);
+        Array.Resize(ref _slotMin, size);
+        Array.Resize(ref _slotMax, size);
         Array.Resize(ref _slotInCells, size);
         Array.Resize(ref _isLarge, size);
         _visit = new int[size];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace PlumwickFarm.Engine;
 
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _newColliders = new();
     private readonly List<Transform> _reparented = new();
     private readonly List<Transform> _walk = new();
+    private readonly List<int> _bodySlots = new();
     private bool _collidersChanged;
     private int _nextColliderId;
     // Bumped by whatever can change which body many colliders move with: a body coming or going. While it stands still the bodies found at the last step still hold.
@@ -250,25 +252,42 @@ public sealed partial class PhysicsWorld
     private void FindTriggerPairs()
     {
         _contacts.Begin();
-        int n = _colliders.Count;
-        for (int i = 0; i < n; i++)
+        // Only colliders that move with a body start a search; in slot order, as the contacts expect.
+        var starts = _bodySlots;
+        starts.Clear();
+        for (int bi = 0; bi < _bodies.Count; bi++)
         {
+            var list = _bodies[bi].Colliders;
+            for (int k = 0; k < list.Count; k++) starts.Add(list[k].Slot);
+        }
+        var order = CollectionsMarshal.AsSpan(starts);
+        order.Sort();
+        int n = _colliders.Count;
+        for (int si = 0; si < order.Length; si++)
+        {
+            int i = order[si];
             var a = _colliders[i];
-            if (a.CurrentBody == null) continue;
+            Vector3 min = a.Min, max = a.Max;
             if (_grid.IsLarge(i))
             {
                 for (int j = 0; j < n; j++)
-                    if (j != i) ConsiderTriggerPair(a, i, j);
+                    if (j != i && _grid.BoxMeets(j, min, max)) ConsiderTriggerPair(a, i, j);
             }
             else
             {
-                _grid.Query(a.Min, a.Max, i, _candidates);
-                for (int k = 0; k < _candidates.Count; k++) ConsiderTriggerPair(a, i, _candidates[k]);
+                _grid.Query(min, max, i, _candidates);
+                var candidates = CollectionsMarshal.AsSpan(_candidates);
+                for (int k = 0; k < candidates.Length; k++)
+                {
+                    int j = candidates[k];
+                    if (_grid.BoxMeets(j, min, max)) ConsiderTriggerPair(a, i, j);
+                }
             }
         }
         _contacts.End();
     }
 
+    /// <summary>A pair whose boxes meet: a contact when one is a trigger, they move apart and the shapes touch.</summary>
     private void ConsiderTriggerPair(Collider a, int i, int j)
     {
         var b = _colliders[j];
@@ -276,7 +295,7 @@ public sealed partial class PhysicsWorld
         if (b.CurrentBody != null && j < i) return;
         if (!a.isTrigger && !b.isTrigger) return;
         if (a.CurrentBody == b.CurrentBody) return;
-        if (!Shapes.BoxesOverlap(a, b) || !Shapes.Overlap(a, b)) return;
+        if (!Shapes.Overlap(a, b)) return;
         _contacts.Found(a, b);
     }
 }
