@@ -18,6 +18,9 @@ public sealed class Transform
     // rebuild asks its parent first), so marking stops at a child that is marked already.
     private Quaternion _rotation = Quaternion.Identity;
     private bool _dirty = true, _rotationDirty = true;
+    // The inverse, kept until this transform or an ancestor moves (a parented Position write reads the parent's).
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseDirty = true;
 
     // The enabled colliders on this object, linked through the colliders; each is marked stale when this moves.
     private Collider? _colliders;
@@ -96,8 +99,12 @@ public sealed class Transform
     {
         get
         {
-            if (Matrix4x4.Invert(LocalToWorld, out var inv)) return inv;
-            return SafeWorldToLocal();
+            if (_inverseDirty)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : SafeWorldToLocal();
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -270,7 +277,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        _dirty = _rotationDirty = true;
+        _dirty = _rotationDirty = _inverseDirty = true;
         for (var c = _colliders; c != null; c = c.NextOnTransform) c.MarkStale();
         var children = _children;
         for (int i = 0; i < children.Count; i++)

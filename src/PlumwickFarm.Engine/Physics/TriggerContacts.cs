@@ -27,6 +27,7 @@ internal sealed class TriggerContacts
     private long[] _gone = new long[32];
     private int _enterCount, _exitCount;
     private int _step;
+    private int _stillIn; // stored pairs found again this step
 
     public int Count => _pairs.Count;
 
@@ -35,6 +36,7 @@ internal sealed class TriggerContacts
         _step++;
         _enterCount = 0;
         _exitCount = 0;
+        _stillIn = 0;
     }
 
     public void Found(Collider a, Collider b)
@@ -42,6 +44,7 @@ internal sealed class TriggerContacts
         ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, Key(a.Id, b.Id));
         if (!Unsafe.IsNullRef(ref pair))
         {
+            if (pair.SeenStep != _step) _stillIn++;
             pair.SeenStep = _step;
             return;
         }
@@ -60,16 +63,20 @@ internal sealed class TriggerContacts
     public void End()
     {
         int gone = 0;
-        foreach (var entry in _pairs)
+        // Every stored pair found again: no exits, and the walk over them can be skipped.
+        if (_stillIn < _pairs.Count)
         {
-            if (entry.Value.SeenStep == _step) continue;
-            if (gone == _gone.Length)
+            foreach (var entry in _pairs)
             {
-                Array.Resize(ref _gone, gone * 2);
-                Array.Resize(ref _exits, gone * 2);
+                if (entry.Value.SeenStep == _step) continue;
+                if (gone == _gone.Length)
+                {
+                    Array.Resize(ref _gone, gone * 2);
+                    Array.Resize(ref _exits, gone * 2);
+                }
+                _gone[gone++] = entry.Key;
+                _exits[_exitCount++] = entry.Value;
             }
-            _gone[gone++] = entry.Key;
-            _exits[_exitCount++] = entry.Value;
         }
         for (int i = 0; i < gone; i++) _pairs.Remove(_gone[i]);
         for (int i = 0; i < _enterCount; i++)
