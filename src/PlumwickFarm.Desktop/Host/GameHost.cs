@@ -134,6 +134,7 @@ public sealed class GameHost
         var swap = new FrameStats(frames);
         long gcBefore = 0, wallStart = 0;
         var cpuBefore = TimeSpan.Zero;
+        double mainCpuBefore = 0;
         for (int i = 0; i < BenchWarmupFrames + frames; i++)
         {
             if (_signals.QuitRequested || _window.CloseRequested) return null;
@@ -141,6 +142,7 @@ public sealed class GameHost
             {
                 gcBefore = GC.CollectionCount(0);
                 cpuBefore = Environment.CpuUsage.TotalTime;
+                mainCpuBefore = ThreadCpu.Milliseconds();
                 wallStart = Stopwatch.GetTimestamp();
             }
             long t0 = Stopwatch.GetTimestamp();
@@ -159,11 +161,12 @@ public sealed class GameHost
             swap.Add(pass.SwapMilliseconds);
         }
         double cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
+        double mainCpuMs = ThreadCpu.Milliseconds() - mainCpuBefore;
         double wallMs = Stopwatch.GetElapsedTime(wallStart).TotalMilliseconds;
         var c = _window.Counters;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench scene={scene} frames={frames} warmup={BenchWarmupSeconds:0}s median={total.Median:0.00}ms p99={total.P99:0.00}ms mean={total.Mean:0.00}ms max={total.Max:0.00}ms " +
-            $"cpu-per-frame={cpuMs / Math.Max(1, frames):0.00}ms cores={cpuMs / Math.Max(1e-6, wallMs):0.00} " +
+            $"cpu-per-frame={cpuMs / Math.Max(1, frames):0.00}ms cores={cpuMs / Math.Max(1e-6, wallMs):0.00} game-thread-cpu={mainCpuMs / Math.Max(1, frames):0.00}ms " +
             $"step-median={step.Median:0.00}ms 3d-median={scenePass.Median:0.00}ms ui-median={uiPass.Median:0.00}ms swap-median={swap.Median:0.00}ms swap-p99={swap.P99:0.00}ms gather={c.GatherMilliseconds:0.00}ms renderers={c.Renderers} culled={c.Culled} instances={c.Instances} low-detail={c.LowDetail} triangles={c.Triangles} ground={(c.GroundCleared ? "clear" : "drawn")} " +
             $"draw-calls={c.DrawCalls} widgets={c.Widgets} gen0-collections={GC.CollectionCount(0) - gcBefore}"));
         return (total, step);

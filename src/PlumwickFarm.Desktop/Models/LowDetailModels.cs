@@ -5,20 +5,21 @@ using static PlumwickFarm.Desktop.Models.Palette;
 namespace PlumwickFarm.Desktop.Models;
 
 /// <summary>
-/// Low-detail versions of the models drawn by the hundred (birds, chicks), for when they are small on screen: the
-/// same parts at the same places and colours; bodies and heads keep their upper half's facets (what a camera above
-/// sees) and close their lower half with one cone; spike bases buried in a body are left open; the hen's wings
-/// (almost its body's white) are dropped, the others' are thin spikes. A model without one here
-/// is always drawn in full.
+/// Low-detail versions of the models drawn by the hundred (birds, chicks, and their ground shadow), for when they are
+/// small on screen: the same parts at the same places and colours; bodies (five sides) and heads (four) keep their
+/// upper half's facets (what a camera above sees) and close their lower half with one cone; spike bases buried in a
+/// body are left open; the hen's wings (almost its body's white) are dropped, the others' are thin spikes; the shadow
+/// is a hexagon. A model without one here is always drawn in full.
 /// </summary>
 public static class LowDetailModels
 {
     /// <summary>
     /// Projected radius (pixels, of the model's bounding sphere) below which the low-detail version is drawn. Up
-    /// to this size (a bird about 45 pixels long, the nearest of the bench yard at 1280×720) the two versions look
-    /// alike in a whole picture; the gallery's close-ups and anything nearer draw in full.
+    /// to this size (a bird about 50 pixels long, most of the bench yard at 1280×720) the two versions look alike in
+    /// a whole picture; the gallery's close-ups and anything nearer draw in full. Each front-facing triangle costs the
+    /// software rasteriser's setup about the same whatever its size, so the small birds are where the count matters.
     /// </summary>
-    public const float SwitchRadiusPixels = 30f;
+    public const float SwitchRadiusPixels = 34f;
 
     /// <summary>The low-detail version of a model, or null for a model drawn in full at every size.</summary>
     public static MeshData? Build(string id)
@@ -37,6 +38,7 @@ public static class LowDetailModels
         ModelIds.Goose => Goose,
         ModelIds.Turkey => Turkey,
         ModelIds.Chick => Chick,
+        ModelLibrary.Shadow => b => b.Disc(Vector3.Zero, 0.5f, 6, White),
         _ => null,
     };
 
@@ -45,8 +47,8 @@ public static class LowDetailModels
     private static readonly float[] BodyRings = { 45f, 90f };
     /// <summary>Rings of a low-detail head: the full head's top cap, then one cone below.</summary>
     private static readonly float[] HeadRings = { 60f };
-    private const int BodySegments = 6;
-    private const int HeadSegments = 5;
+    private const int BodySegments = 5;
+    private const int HeadSegments = 4;
 
     private static void Body(MeshBuilder b, Vector3 centre, Vector3 radii, Color color, Color? bottom = null) =>
         b.EllipsoidRings(centre, radii, BodySegments, BodyRings, color, bottom);

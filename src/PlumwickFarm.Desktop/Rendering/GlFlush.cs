@@ -25,13 +25,35 @@ internal static class GlFlush
         }
     }
 
-    /// <summary>Clears the depth buffer only (the colour is about to be covered); false when it could not, and the caller clears both.</summary>
+    /// <summary>
+    /// Clears the depth buffer only (the colour is about to be covered); false when it could not, and the caller clears
+    /// both. The stencil (which nothing uses) is cleared with it: the depth buffer holds depth and stencil in one word,
+    /// and clearing depth alone makes the software rasteriser keep each pixel's stencil bits, a read and a write per
+    /// pixel instead of one fill (about half of an empty frame's CPU time).
+    /// </summary>
     public static bool ClearDepthOnly()
     {
         if (_unavailable) return false;
         try
         {
-            glClear(DepthBufferBit);
+            glClear(DepthBufferBit | StencilBufferBit);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+            return false;
+        }
+    }
+
+    /// <summary>Clears colour (to <paramref name="color"/>), depth and stencil in one go (see <see cref="ClearDepthOnly"/>); false when it could not.</summary>
+    public static bool ClearAll(Raylib_cs.Color color)
+    {
+        if (_unavailable) return false;
+        try
+        {
+            glClearColor(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -60,6 +82,11 @@ internal static class GlFlush
     }
 
     private const uint DepthBufferBit = 0x00000100;
+    private const uint StencilBufferBit = 0x00000400;
+    private const uint ColorBufferBit = 0x00004000;
+
+    [DllImport("libGL.so.1", EntryPoint = "glClearColor")]
+    private static extern void glClearColor(float r, float g, float b, float a);
 
     [DllImport("libGL.so.1", EntryPoint = "glColorMask")]
     private static extern void glColorMask(byte r, byte g, byte b, byte a);

@@ -37,6 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _clear;
     private readonly InstanceBatch _shadows = new();
+    /// <summary>Shadows of renderers drawn with their low-detail model, drawn with the shadow's own low-detail version.</summary>
+    private readonly InstanceBatch _shadowsLow = new();
     private readonly InstanceBatch _particles = new();
     private readonly InstanceBatch _one = new();
     private readonly InstanceBatch _flat = new();
@@ -61,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>What a frame without a camera shows (a screen of interface only, as the loading screen): sky blue.</summary>
-    public static void DrawWithoutCamera() => ClearBackground(new Raylib_cs.Color(150, 206, 245, 255));
+    public static void DrawWithoutCamera() => Clear(new Raylib_cs.Color(150, 206, 245, 255));
 
     public bool ShaderReady => _lit.Ready && _effects.Ready && _unlit.Ready && _flatFog.Ready && _flatClear.Ready;
     public RenderCounters Counters => _counters;
@@ -91,11 +93,11 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         if (BaseGroundClears(world, eye, fogRange, haveCorners, out var groundColor))
         {
-            ClearBackground(groundColor);
+            Clear(groundColor);
             _counters.GroundCleared = true;
         }
         // Ground that fills the picture paints every pixel: only depth needs clearing under it.
-        else if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) ClearBackground(camera.backgroundColor.ToRaylib());
+        else if (!_groundFillsPicture || !GlFlush.ClearDepthOnly()) Clear(camera.backgroundColor.ToRaylib());
 
         var dummy = new Camera3D(DummyEye, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         BeginMode3D(dummy);
@@ -107,11 +109,13 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawFlat(eye, fogRange, haveCorners);
         for (int s = 0; s < _models.Count; s++) Flush(s, _opaque[s]);
-        if (_shadows.Count > 0)
+        if (_shadows.Count + _shadowsLow.Count > 0)
         {
             _material.Shader = _unlit.Shader;
             Rlgl.DisableDepthMask();
             Flush(_models.ShadowSlot, _shadows);
+            int lowShadow = _models[_models.ShadowSlot].LowSlot;
+            Flush(lowShadow >= 0 ? lowShadow : _models.ShadowSlot, _shadowsLow);
             Rlgl.EnableDepthMask();
             _material.Shader = _lit.Shader;
         }
@@ -164,12 +168,14 @@ internal sealed class SceneRenderer : IDisposable
             var material = r.SharedMaterial;
             var c = material.Color;
             bool castsShadow = shadows && r.castShadow && info.ShadowRadius > 0f && c.A > 0.5f;
+            bool low = false;
             if (info.LowSlot >= 0)
             {
                 float depth = centre.X * view.M13 + centre.Y * view.M23 + centre.Z * view.M33 + view.M43;
                 if (radius * pixelsPerMetre < switchPixels * depth)
                 {
                     slot = info.LowSlot;
+                    low = true;
                     _counters.LowDetail++;
                 }
             }
@@ -178,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
                 float d = info.ShadowRadius * 2f * MathF.Max(sx, sz);
                 var sm = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(m.M41, ShadowHeight, m.M43);
                 Tint(ref sm, new EColor(0, 0, 0, ShadowAlpha));
-                _shadows.Add(Matrix4x4.Transpose(sm));
+                (low ? _shadowsLow : _shadows).Add(Matrix4x4.Transpose(sm));
                 _base.AddOther(ShadowHeight);
             }
             bool special = material.HasFloat(Engine.Material.FresnelPower) || material.HasFloat(Engine.Material.RimPower) || material.HasTextureOffset(Engine.Material.MainTex);
@@ -245,6 +251,12 @@ internal sealed class SceneRenderer : IDisposable
         Array.Copy(_flat.Items, index + 1, _flat.Items, index, _flat.Count - index - 1);
         _flat.Count--;
         return true;
+    }
+
+    /// <summary>Colour, depth and stencil cleared together (see <see cref="GlFlush.ClearAll"/>), or through raylib where that cannot be done.</summary>
+    private static void Clear(Raylib_cs.Color color)
+    {
+        if (!GlFlush.ClearAll(color)) ClearBackground(color);
     }
 
     /// <summary>A plane lying level (its up axis straight up) with the eye above it: its face points up at every pixel.</summary>

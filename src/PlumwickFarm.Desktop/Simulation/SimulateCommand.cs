@@ -15,7 +15,7 @@ namespace PlumwickFarm.Desktop.Simulation;
 /// </summary>
 public static class SimulateCommand
 {
-    /// <summary>The seed of a simulation without <c>--seed</c>: runs are repeatable unless asked otherwise.</summary>
+    /// <summary>Random seed of a simulation run without <c>--seed</c>: runs are repeatable unless asked otherwise.</summary>
     public const int DefaultSeed = 1;
 
     public static int Run(HostOptions options, TextWriter output, TextWriter errors, bool interactive)

@@ -198,7 +198,7 @@ public sealed class Transform
         }
         MarkDirty();
         GameObject.World.HierarchyVersion++;
-        GameObject.World.Physics.HierarchyChanged();
+        GameObject.World.Physics.HierarchyChanged(this);
         GameObject.World.Lifecycle.RefreshHierarchy(GameObject);
     }
 
@@ -243,6 +243,9 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>The first of the enabled colliders on this transform (the rest follow <see cref="Collider.NextOnTransform"/>).</summary>
+    internal Collider? FirstCollider => _colliders;
+
     internal void AttachCollider(Collider c)
     {
         c.NextOnTransform = _colliders;
@@ -268,7 +271,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = _rotationDirty = true;
-        for (var c = _colliders; c != null; c = c.NextOnTransform) c.ShapeStale = true;
+        for (var c = _colliders; c != null; c = c.NextOnTransform) c.MarkStale();
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {

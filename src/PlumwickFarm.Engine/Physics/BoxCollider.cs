@@ -11,7 +11,17 @@ namespace PlumwickFarm.Engine;
 public class BoxCollider : Collider
 {
     /// <summary>Full edge lengths in local units.</summary>
-    public Vector3 size = Vector3.One;
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            SettingsChanged();
+        }
+    }
+
+    private Vector3 _size = Vector3.One;
 
     public BoxCollider() : base(isSphere: false) { }
 

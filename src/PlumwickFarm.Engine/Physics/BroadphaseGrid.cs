@@ -72,34 +72,41 @@ internal sealed class BroadphaseGrid
         int n = colliders.Count;
         EnsureSlots(n);
         float inv = 1f / _cellSize;
-        for (int i = 0; i < n; i++)
-        {
-            var c = colliders[i];
-            if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) continue;
-            _slotCollider[i] = c;
-            _slotStamp[i] = c.ShapeStamp;
-            bool fits = CellRange(c.Min, c.Max, inv, out var box);
-            if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) continue;
-            Take(i);
-            if (!fits)
-            {
-                _isLarge[i] = true;
-                InsertLarge(i);
-                continue;
-            }
-            _slotCells[i] = box;
-            _slotInCells[i] = true;
-            for (int x = box.X0; x <= box.X1; x++)
-                for (int y = box.Y0; y <= box.Y1; y++)
-                    for (int z = box.Z0; z <= box.Z1; z++)
-                        Insert(i, Key(x, y, z));
-        }
+        for (int i = 0; i < n; i++) Refile(i, colliders[i], inv);
         for (int i = n; i < _slotCount; i++)
         {
             Take(i);
             _slotCollider[i] = null;
         }
         _slotCount = n;
+    }
+
+    /// <summary>
+    /// Brings one slot up to date with its collider's current world box; the slot must have been filed by
+    /// <see cref="Build"/> since colliders last came or went.
+    /// </summary>
+    public void Refile(int slot, Collider c) => Refile(slot, c, 1f / _cellSize);
+
+    private void Refile(int i, Collider c, float inv)
+    {
+        if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) return;
+        _slotCollider[i] = c;
+        _slotStamp[i] = c.ShapeStamp;
+        bool fits = CellRange(c.Min, c.Max, inv, out var box);
+        if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) return;
+        Take(i);
+        if (!fits)
+        {
+            _isLarge[i] = true;
+            InsertLarge(i);
+            return;
+        }
+        _slotCells[i] = box;
+        _slotInCells[i] = true;
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
+                    Insert(i, Key(x, y, z));
     }
 
     /// <summary>

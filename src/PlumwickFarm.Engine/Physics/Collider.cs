@@ -16,8 +16,18 @@ public abstract class Collider : Component
     /// <summary>A trigger reports contacts and blocks nothing; a solid collider stops bodies.</summary>
     public bool isTrigger;
 
+    private Vector3 _center;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            SettingsChanged();
+        }
+    }
 
     private int _layer;
 
@@ -65,6 +75,10 @@ public abstract class Collider : Component
     internal bool ShapeStale = true;
     internal Collider? NextOnTransform;
     private bool _onTransform;
+    // While registered, a collider whose shape may have changed waits once in the physics world's queue, so a
+    // step re-checks only those instead of every collider.
+    internal bool InShapeQueue;
+    private PhysicsWorld? _physics;
 
     private protected Collider(bool isSphere) => IsSphere = isSphere;
 
@@ -89,7 +103,7 @@ public abstract class Collider : Component
         t.AttachCollider(this);
         _onTransform = true;
         ShapeStale = true; // it may have moved while off the list
-        World.Physics.Register(this);
+        (_physics ??= World.Physics).Register(this);
     }
 
     protected internal sealed override void OnDisable()
@@ -99,12 +113,26 @@ public abstract class Collider : Component
         _onTransform = false;
     }
 
+    /// <summary>The transform or an ancestor moved: the world shape is stale and the physics world re-checks it.</summary>
+    internal void MarkStale()
+    {
+        ShapeStale = true;
+        if (!InShapeQueue && Slot >= 0) _physics!.QueueShape(this);
+    }
+
+    /// <summary>A shape setting (centre, size, radius) was written.</summary>
+    private protected void SettingsChanged()
+    {
+        if (_onTransform) MarkStale();
+    }
+
     /// <summary>Recomputes the world shape from the transform and the shape settings.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RefreshShape()
     {
-        // The common case, kept small enough to inline where every collider is checked each step.
-        if (_onTransform && !ShapeStale && SameBits(center, _shapeCenter) && SameSize()) return;
+        // The common case, kept small enough to inline: on its transform's list, a moved transform or a written
+        // setting marks the collider stale.
+        if (_onTransform && !ShapeStale) return;
         Recompute();
     }
 

@@ -24,9 +24,13 @@ public sealed partial class PhysicsWorld
     private readonly BroadphaseGrid _grid = new();
     private readonly TriggerContacts _contacts = new();
     private readonly List<int> _candidates = new();
+    private readonly List<Collider> _shapeQueue = new();
+    private readonly List<Collider> _newColliders = new();
+    private readonly List<Transform> _reparented = new();
+    private readonly List<Transform> _walk = new();
+    private bool _collidersChanged;
     private int _nextColliderId;
-    // Bumped by whatever can change which body a collider moves with: a collider or body coming or going, an
-    // object re-parented. While it stands still the bodies found at the last step still hold.
+    // Bumped by whatever can change which body many colliders move with: a body coming or going. While it stands still the bodies found at the last step still hold.
     private int _topology = 1, _preparedTopology;
 
     internal PhysicsWorld(World world) => _world = world;
@@ -58,7 +62,11 @@ public sealed partial class PhysicsWorld
     public float CellSize
     {
         get => _grid.CellSize;
-        set => _grid.CellSize = value;
+        set
+        {
+            _grid.CellSize = value;
+            _topology++; // a new cell size empties the grid: the next step files every collider again
+        }
     }
 
     /// <summary>The walkable rectangles navigation agents keep to.</summary>
@@ -72,17 +80,42 @@ public sealed partial class PhysicsWorld
     private static readonly SlotList.SlotOf<Collider> ColliderSlot = static c => ref c.Slot;
     private static readonly SlotList.SlotOf<Body> BodySlot = static b => ref b.Slot;
 
+    // A collider coming or going changes no other collider's body: the next step finds the new ones' bodies and
+    // files the slots again, instead of the whole pass a body or a re-parenting needs. Each body's list stays in
+    // slot order, as that pass would leave it.
     internal void Register(Collider c)
     {
         if (c.Id == 0) c.Id = ++_nextColliderId;
-        SlotList.Add(_colliders, c, ColliderSlot);
-        _topology++;
+        if (!SlotList.Add(_colliders, c, ColliderSlot)) return;
+        _newColliders.Add(c);
+        _collidersChanged = true;
     }
 
     internal void Unregister(Collider c)
     {
-        if (SlotList.Remove(_colliders, c, ColliderSlot)) c.CurrentBody = null;
-        _topology++;
+        int slot = c.Slot;
+        if (!SlotList.Remove(_colliders, c, ColliderSlot)) return;
+        c.CurrentBody?.Colliders.Remove(c);
+        c.CurrentBody = null;
+        _collidersChanged = true;
+        if (slot < _colliders.Count)
+        {
+            // The last collider moved into the gap: it moves up its body's list too.
+            var moved = _colliders[slot];
+            var body = moved.CurrentBody;
+            if (body != null)
+            {
+                body.Colliders.Remove(moved);
+                InsertBySlot(body.Colliders, moved);
+            }
+        }
+    }
+
+    private static void InsertBySlot(List<Collider> list, Collider c)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Slot > c.Slot) at--;
+        list.Insert(at, c);
     }
 
     internal void Register(Body b)
@@ -97,19 +130,43 @@ public sealed partial class PhysicsWorld
         _topology++;
     }
 
-    /// <summary>An object moved to another parent: the body its colliders move with may have changed.</summary>
-    internal void HierarchyChanged() => _topology++;
+    /// <summary>
+    /// An object moved to another parent: the colliders under it may move with another body now (no other
+    /// collider's chain of parents changed).
+    /// </summary>
+    internal void HierarchyChanged(Transform moved)
+    {
+        _reparented.Add(moved);
+        _collidersChanged = true;
+    }
+
+    /// <summary>Finds the body again for every registered collider under <paramref name="root"/>.</summary>
+    private void RefindBodies(Transform root)
+    {
+        var stack = _walk;
+        stack.Add(root);
+        while (stack.Count > 0)
+        {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            for (var c = t.FirstCollider; c != null; c = c.NextOnTransform)
+            {
+                if (c.Slot < 0) continue;
+                var body = c.FindBody();
+                if (body == c.CurrentBody) continue;
+                c.CurrentBody?.Colliders.Remove(c);
+                c.CurrentBody = body;
+                if (body != null) InsertBySlot(body.Colliders, c);
+            }
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
+        }
+    }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds of game time.</summary>
     internal void Step(float dt)
     {
         PrepareColliders();
-        _grid.Build(_colliders);
-        if (StepBodies(dt))
-        {
-            RefreshShapes();
-            _grid.Build(_colliders);
-        }
+        if (StepBodies(dt)) RefreshQueuedShapes();
         FindTriggerPairs();
         _contacts.Deliver(_world.Lifecycle);
     }
@@ -118,10 +175,35 @@ public sealed partial class PhysicsWorld
     {
         if (_preparedTopology == _topology)
         {
-            RefreshShapes();
+            if (!_collidersChanged)
+            {
+                RefreshQueuedShapes();
+                return;
+            }
+            _collidersChanged = false;
+            RefreshQueuedShapes(refile: false);
+            for (int i = 0; i < _reparented.Count; i++) RefindBodies(_reparented[i]);
+            _reparented.Clear();
+            for (int i = 0; i < _newColliders.Count; i++)
+            {
+                var c = _newColliders[i];
+                // Gone again, or already seen (it came, went and came back before this step).
+                if (c.Slot < 0 || c.CurrentBody != null) continue;
+                c.RefreshShape();
+                var body = c.FindBody();
+                if (body == null) continue;
+                c.CurrentBody = body;
+                InsertBySlot(body.Colliders, c);
+            }
+            _newColliders.Clear();
+            _grid.Build(_colliders); // slots were filled, moved and emptied
             return;
         }
         _preparedTopology = _topology;
+        _collidersChanged = false;
+        _newColliders.Clear();
+        _reparented.Clear();
+        ClearShapeQueue();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Colliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -131,11 +213,38 @@ public sealed partial class PhysicsWorld
             c.CurrentBody = body;
             body?.Colliders.Add(c);
         }
+        _grid.Build(_colliders);
     }
 
-    private void RefreshShapes()
+    /// <summary>A registered collider's shape may have changed (it moved, or a setting was written).</summary>
+    internal void QueueShape(Collider c)
     {
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].RefreshShape();
+        c.InShapeQueue = true;
+        _shapeQueue.Add(c);
+    }
+
+    /// <summary>
+    /// Refreshes the shapes of the queued colliders and re-files them in the grid. Every other registered collider
+    /// is unchanged since it was last filed: it has neither moved nor had a setting written.
+    /// </summary>
+    private void RefreshQueuedShapes(bool refile = true)
+    {
+        var queue = _shapeQueue;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var c = queue[i];
+            c.InShapeQueue = false;
+            if (c.Slot < 0) continue;
+            c.RefreshShape();
+            if (refile) _grid.Refile(c.Slot, c);
+        }
+        queue.Clear();
+    }
+
+    private void ClearShapeQueue()
+    {
+        for (int i = 0; i < _shapeQueue.Count; i++) _shapeQueue[i].InShapeQueue = false;
+        _shapeQueue.Clear();
     }
 
     private void FindTriggerPairs()

@@ -9,7 +9,17 @@ namespace PlumwickFarm.Engine;
 public class SphereCollider : Collider
 {
     /// <summary>Radius in local units.</summary>
-    public float radius = 0.5f;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            SettingsChanged();
+        }
+    }
+
+    private float _radius = 0.5f;
 
     public SphereCollider() : base(isSphere: true) { }
 

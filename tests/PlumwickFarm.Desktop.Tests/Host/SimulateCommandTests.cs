@@ -38,6 +38,21 @@ public class SimulateCommandTests
         finally { File.Delete(file); }
     }
 
+    // --bot with the host's own loop: the scripted player takes over the farm the host loaded and its progress is saved.
+    [Fact]
+    public void The_bot_flag_plays_the_farm_the_host_runs_and_the_save_keeps_what_it_opened()
+    {
+        string dir = Directory.CreateTempSubdirectory("plumwick-bot-").FullName;
+        try
+        {
+            Assert.Equal(0, Program.Main(new[] { "--bot", "--headless", "--scene", "NewGamePlay", "--frames", "2700", "--seed", "3", "--data-dir", dir, "--ads", "instant" }));
+            using var store = Engine.SqlitePrefsStore.Open(dir, new Engine.Log());
+            int first = PlumwickFarm.Scenes.FarmLayouts.Create("NewGamePlay", improveGamePlay: false).extras.firstPlates[0];
+            Assert.Equal(1, store.GetInt("IsUnlocked" + first, 0));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private static void AssertPng(string path)
     {
         Assert.True(File.Exists(path), path + " was not written");

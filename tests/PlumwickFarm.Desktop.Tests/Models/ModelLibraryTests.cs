@@ -49,15 +49,20 @@ public class ModelLibraryTests
     [InlineData(ModelIds.Goose)]
     [InlineData(ModelIds.Turkey)]
     [InlineData(ModelIds.Chick)]
+    [InlineData(ModelLibrary.Shadow)]
     public void A_low_detail_model_is_a_cheaper_mesh_of_the_same_colours_inside_the_full_one(string id)
     {
         var full = ModelLibrary.Build(id)!;
         var low = LowDetailModels.Build(id);
         Assert.NotNull(low);
         foreach (var i in low!.Indices) Assert.InRange(i, 0, low.VertexCount - 1);
-        Assert.True(SignedVolume(low) > 0, $"{id} low detail is wound inward");
+        // The shadow is a flat disc facing up: no volume, every triangle's normal straight up.
+        if (id == ModelLibrary.Shadow) Assert.All(Normals(low), n => Assert.True(n.Y > 0.999f, $"shadow face {n}"));
+        else Assert.True(SignedVolume(low) > 0, $"{id} low detail is wound inward");
         Console.WriteLine($"{id}: {low.TriangleCount} of {full.TriangleCount} triangles, {low.VertexCount} of {full.VertexCount} vertices");
-        Assert.True(low.TriangleCount * 3 < full.TriangleCount * 2, $"{id}: {low.TriangleCount} of {full.TriangleCount} triangles");
+        // Birds lose at least a third of their triangles; the shadow disc (6 of them) two.
+        int most = id == ModelLibrary.Shadow ? full.TriangleCount - 2 : (full.TriangleCount * 2 - 1) / 3;
+        Assert.True(low.TriangleCount <= most, $"{id}: {low.TriangleCount} of {full.TriangleCount} triangles");
         Assert.True(low.VertexCount < full.VertexCount, $"{id}: {low.VertexCount} of {full.VertexCount} vertices");
         // Drawn in place of the full model and culled by its bounds: it must fit them, stand where it stands and
         // wear its colours (no new ones).
@@ -70,7 +75,7 @@ public class ModelLibraryTests
     public void Models_without_a_low_detail_version_draw_in_full()
     {
         foreach (var id in ModelLibrary.AllIds())
-            if (id is not (ModelIds.Hen or ModelIds.Duck or ModelIds.Goose or ModelIds.Turkey or ModelIds.Chick))
+            if (id is not (ModelIds.Hen or ModelIds.Duck or ModelIds.Goose or ModelIds.Turkey or ModelIds.Chick or ModelLibrary.Shadow))
                 Assert.Null(LowDetailModels.Build(id));
     }
 
@@ -95,6 +100,16 @@ public class ModelLibraryTests
         foreach (var id in ModelIds.Primitives) Assert.NotNull(ModelLibrary.Build(id));
         foreach (var id in ModelIds.Composed) Assert.NotNull(ModelLibrary.Build(id));
         Assert.Null(ModelLibrary.Build("Dragon"));
+    }
+
+    /// <summary>Each triangle's unit normal by its winding (counter-clockwise seen from the side it faces).</summary>
+    private static IEnumerable<Vector3> Normals(MeshData m)
+    {
+        for (int i = 0; i < m.Indices.Count; i += 3)
+        {
+            var a = m.Positions[m.Indices[i]];
+            yield return Vector3.Normalize(Vector3.Cross(m.Positions[m.Indices[i + 1]] - a, m.Positions[m.Indices[i + 2]] - a));
+        }
     }
 
     private static double SignedVolume(MeshData m)
