@@ -39,8 +39,16 @@ internal sealed class ProbeStore : IPrefsStore
     public string? SaveProblem => _inner.SaveProblem;
     public void Save() => _inner.Save();
 
+    /// <summary>
+    /// While set, a frame's end neither counts nor prints nor commits: its writes join the next frame's commit.
+    /// Used for the zero-length frame that runs the scene's start-up, so the state printed at load is the one
+    /// laid out from the save (some piles are laid out at start-up, not at load).
+    /// </summary>
+    public bool Settling { get; set; }
+
     public void EndFrame()
     {
+        if (Settling) return;
         Frame++;
         _inner.SetInt(FrameKey, Frame);
         Console.Out.WriteLine("F " + Frame + " " + _state());

@@ -8,7 +8,7 @@ using PlumwickFarm.Scenes;
 using PlumwickFarm.Tests.Scenes;
 
 // Usage: FarmKillProbe <dataDir> <seed>
-// Loads the farm over the save in <dataDir>, prints "L <frame found on disk> <state>", then plays it with the
+// Loads the farm over the save in <dataDir>, runs its start-up, prints "L <frame found on disk> <state>", then plays it with the
 // bot (seeded) and prints "F <frame> <state>" at the end of every frame, until it is killed.
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
 {
@@ -36,6 +36,11 @@ var world = new World(new WorldOptions { Seed = seed, Prefs = store, Log = log }
 FarmScenes.Register(world);
 world.Scenes.LoadScene(FarmScenes.NewGamePlay2);
 farm = FarmSceneBuilder.Last!;
+// A zero-length frame runs every component's start-up (the egg sale point lays out its saved pile then) and no
+// game time passes; its writes, if any, are committed with the first frame played.
+store.Settling = true;
+world.Step(0f);
+store.Settling = false;
 Console.Out.WriteLine("L " + found + " " + FarmState.Of(farm));
 Console.Out.Flush();
 

@@ -181,7 +181,12 @@ public sealed partial class Plumwick : Component
             case ObjectTypes.Hen: if (improve) player.isHaveHen = true; else player.isHaveObjects = true; break;
             case ObjectTypes.Duck: if (improve) player.isHaveDuck = true; else player.isHaveObjects = true; break;
             case ObjectTypes.Goose: player.isHaveGoose = true; break;
-            case ObjectTypes.Turkey: if (improve) player.isHaveTurkey = true; else player.isHaveObjects = true; break;
+            // Under the older rule set a turkey also marks the turkey flag: the turkey shop starts only on it, and a
+            // restart sets it from the saved count anyway; without it that shop ignored turkeys until a restart.
+            case ObjectTypes.Turkey:
+                player.isHaveTurkey = true;
+                if (!improve) player.isHaveObjects = true;
+                break;
         }
     }
 

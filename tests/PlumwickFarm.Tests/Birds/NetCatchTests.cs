@@ -79,6 +79,22 @@ public class NetCatchTests : GameTest
         Assert.Equal(shakes, shaker.Enabled);
     }
 
+    // The turkey shop's volume starts only on the turkey flag (both rule sets), so a caught turkey must set it
+    // under the older rule set too, as a restart does; the older set's general flag stays for the main shop.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_caught_turkey_lets_the_turkey_shop_take_it_in_both_rule_sets(bool improve, bool objectsFlag)
+    {
+        var f = PlayFixture.Start(improve);
+        f.StepSeconds(1.6);
+        var bird = f.Bird(ObjectTypes.Turkey, f.AtNet);
+        f.StepFrames(3);
+        Assert.False(bird.ActiveSelf);
+        Assert.True(f.Player.isHaveTurkey);
+        Assert.Equal(objectsFlag, f.Player.isHaveObjects);
+    }
+
     [Fact]
     public void Infinity_booster_counts_past_the_limit()
     {
