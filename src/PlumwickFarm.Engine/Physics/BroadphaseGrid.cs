@@ -25,11 +25,16 @@ internal sealed class BroadphaseGrid
             X0 == o.X0 && Y0 == o.Y0 && Z0 == o.Z0 && X1 == o.X1 && Y1 == o.Y1 && Z1 == o.Z1;
     }
 
-    // Cell key → first entry of its list, open addressing with linear probing; a cell left empty is taken out.
+    // Cell key → cell id, open addressing with linear probing; a cell left empty is taken out. A cell keeps its id
+    // (and so its list head) while it lives, even when the table moves it to another bucket.
     private long[] _cellKeys = new long[256];
-    private int[] _cellHeads = new int[256];
+    private int[] _cellIdAt = new int[256];
     private bool[] _cellUsed = new bool[256];
     private int _cellCount;
+    // Cell id → first entry of its list; ids of taken-out cells are handed out again.
+    private int[] _cellHeads = new int[128];
+    private int _cellIdCount;
+    private readonly List<int> _freeCellIds = new();
 
     // Entries: one per (slot, cell), linked per cell; freed entries are reused.
     private int[] _entrySlot = new int[256];
@@ -45,6 +50,9 @@ internal sealed class BroadphaseGrid
     private Vector3[] _slotMin = new Vector3[64], _slotMax = new Vector3[64];
     private bool[] _slotInCells = new bool[64];
     private bool[] _isLarge = new bool[64];
+    // The ids of the cells each slot is filed in, MaxCellsPerCollider per slot, in x, y, z order: a query for a
+    // collider's own cells walks them without a table lookup (a slot keeps its cells alive, so the ids hold).
+    private int[] _slotCellIds = new int[64 * MaxCellsPerCollider];
     private readonly List<int> _large = new();
     private int _slotCount;
 
@@ -116,10 +124,11 @@ internal sealed class BroadphaseGrid
         }
         _slotCells[i] = box;
         _slotInCells[i] = true;
+        int k = i * MaxCellsPerCollider;
         for (int x = box.X0; x <= box.X1; x++)
             for (int y = box.Y0; y <= box.Y1; y++)
                 for (int z = box.Z0; z <= box.Z1; z++)
-                    Insert(i, Key(x, y, z));
+                    _slotCellIds[k++] = Insert(i, Key(x, y, z));
     }
 
     /// <summary>
@@ -143,21 +152,36 @@ internal sealed class BroadphaseGrid
                 if (s != self) results.Add(s);
             return;
         }
-        for (int x = box.X0; x <= box.X1; x++)
-            for (int y = box.Y0; y <= box.Y1; y++)
-                for (int z = box.Z0; z <= box.Z1; z++)
-                {
-                    for (int e = Head(Key(x, y, z)); e >= 0; e = _entryNext[e])
-                    {
-                        int s = _entrySlot[e];
-                        if (_visit[s] == stamp) continue;
-                        _visit[s] = stamp;
-                        results.Add(s);
-                    }
-                }
+        if (self >= 0 && _slotInCells[self] && box.SameAs(in _slotCells[self]))
+        {
+            // The box covers the same cells the collider is filed in: the same cells in the same order, by id.
+            int first = self * MaxCellsPerCollider;
+            int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
+            for (int k = first; k < end; k++)
+                Collect(_cellHeads[_slotCellIds[k]], stamp, results);
+        }
+        else
+        {
+            for (int x = box.X0; x <= box.X1; x++)
+                for (int y = box.Y0; y <= box.Y1; y++)
+                    for (int z = box.Z0; z <= box.Z1; z++)
+                        Collect(Head(Key(x, y, z)), stamp, results);
+        }
         for (int i = 0; i < _large.Count; i++)
         {
             int s = _large[i];
+            if (_visit[s] == stamp) continue;
+            _visit[s] = stamp;
+            results.Add(s);
+        }
+    }
+
+    /// <summary>Adds the slots of one cell's list, from <paramref name="e"/> on, that this query has not seen yet.</summary>
+    private void Collect(int e, int stamp, List<int> results)
+    {
+        for (; e >= 0; e = _entryNext[e])
+        {
+            int s = _entrySlot[e];
             if (_visit[s] == stamp) continue;
             _visit[s] = stamp;
             results.Add(s);
@@ -175,6 +199,7 @@ internal sealed class BroadphaseGrid
         Array.Resize(ref _slotMax, size);
         Array.Resize(ref _slotInCells, size);
         Array.Resize(ref _isLarge, size);
+        Array.Resize(ref _slotCellIds, size * MaxCellsPerCollider);
         _visit = new int[size];
         _stamp = 0;
     }
@@ -203,22 +228,25 @@ internal sealed class BroadphaseGrid
         _large.Insert(at, slot);
     }
 
-    /// <summary>Links the slot into the cell's list before the first lower slot.</summary>
-    private void Insert(int slot, long key)
+    /// <summary>Links the slot into the cell's list before the first lower slot; returns the cell's id.</summary>
+    private int Insert(int slot, long key)
     {
         int e = NewEntry(); // first: it may move the entry arrays the link below points into
-        ref int link = ref HeadSlot(key);
+        int id = CellId(key);
+        ref int link = ref _cellHeads[id];
         while (link >= 0 && _entrySlot[link] > slot) link = ref _entryNext[link];
         _entrySlot[e] = slot;
         _entryNext[e] = link;
         link = e;
+        return id;
     }
 
     private void Unlink(int slot, long key)
     {
         int b = Find(key);
         if (b < 0) return;
-        ref int link = ref _cellHeads[b];
+        int id = _cellIdAt[b];
+        ref int link = ref _cellHeads[id];
         while (link >= 0)
         {
             int e = link;
@@ -227,7 +255,7 @@ internal sealed class BroadphaseGrid
                 link = _entryNext[e];
                 _entryNext[e] = _freeEntry;
                 _freeEntry = e;
-                if (_cellHeads[b] < 0) RemoveCell(b);
+                if (_cellHeads[id] < 0) RemoveCell(b);
                 return;
             }
             link = ref _entryNext[e];
@@ -254,6 +282,8 @@ internal sealed class BroadphaseGrid
     {
         Array.Clear(_cellUsed);
         _cellCount = 0;
+        _cellIdCount = 0;
+        _freeCellIds.Clear();
         _entryCount = 0;
         _freeEntry = -1;
         Array.Clear(_slotCollider);
@@ -278,23 +308,35 @@ internal sealed class BroadphaseGrid
     private int Head(long key)
     {
         int b = Find(key);
-        return b < 0 ? -1 : _cellHeads[b];
+        return b < 0 ? -1 : _cellHeads[_cellIdAt[b]];
     }
 
-    /// <summary>The cell's head link, made (empty, −1) when the cell has none yet.</summary>
-    private ref int HeadSlot(long key)
+    /// <summary>The cell's id, the cell made (empty, head −1) when there is none yet.</summary>
+    private int CellId(long key)
     {
         int b = Find(key);
-        if (b >= 0) return ref _cellHeads[b];
+        if (b >= 0) return _cellIdAt[b];
         if ((_cellCount + 1) * 2 > _cellKeys.Length) Grow();
         int mask = _cellKeys.Length - 1;
         b = Bucket(key);
         while (_cellUsed[b]) b = (b + 1) & mask;
+        int id;
+        if (_freeCellIds.Count > 0)
+        {
+            id = _freeCellIds[^1];
+            _freeCellIds.RemoveAt(_freeCellIds.Count - 1);
+        }
+        else
+        {
+            if (_cellIdCount == _cellHeads.Length) Array.Resize(ref _cellHeads, _cellIdCount * 2);
+            id = _cellIdCount++;
+        }
         _cellUsed[b] = true;
         _cellKeys[b] = key;
-        _cellHeads[b] = -1;
+        _cellIdAt[b] = id;
+        _cellHeads[id] = -1;
         _cellCount++;
-        return ref _cellHeads[b];
+        return id;
     }
 
     /// <summary>Takes an empty cell out of the table, moving later cells of its probe run back into the gap.</summary>
@@ -303,6 +345,7 @@ internal sealed class BroadphaseGrid
         int mask = _cellKeys.Length - 1;
         _cellUsed[gap] = false;
         _cellCount--;
+        _freeCellIds.Add(_cellIdAt[gap]);
         for (int j = (gap + 1) & mask; _cellUsed[j]; j = (j + 1) & mask)
         {
             int home = Bucket(_cellKeys[j]);
@@ -310,21 +353,21 @@ internal sealed class BroadphaseGrid
             bool stays = gap <= j ? gap < home && home <= j : gap < home || home <= j;
             if (stays) continue;
             _cellKeys[gap] = _cellKeys[j];
-            _cellHeads[gap] = _cellHeads[j];
+            _cellIdAt[gap] = _cellIdAt[j];
             _cellUsed[gap] = true;
             _cellUsed[j] = false;
             gap = j;
         }
     }
 
-    /// <summary>Doubles the table, keeping every cell with its list.</summary>
+    /// <summary>Doubles the table, keeping every cell with its id.</summary>
     private void Grow()
     {
         var keys = _cellKeys;
-        var heads = _cellHeads;
+        var ids = _cellIdAt;
         var used = _cellUsed;
         _cellKeys = new long[keys.Length * 2];
-        _cellHeads = new int[keys.Length * 2];
+        _cellIdAt = new int[keys.Length * 2];
         _cellUsed = new bool[keys.Length * 2];
         int mask = _cellKeys.Length - 1;
         for (int i = 0; i < keys.Length; i++)
@@ -334,7 +377,7 @@ internal sealed class BroadphaseGrid
             while (_cellUsed[b]) b = (b + 1) & mask;
             _cellUsed[b] = true;
             _cellKeys[b] = keys[i];
-            _cellHeads[b] = heads[i];
+            _cellIdAt[b] = ids[i];
         }
     }
 
