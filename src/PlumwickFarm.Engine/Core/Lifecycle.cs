@@ -118,14 +118,14 @@ internal sealed class Lifecycle
         _startQueue.Clear();
     }
 
-    public void FixedUpdate() => Run(_fixed, _visualFixed, HookKind.Fixed);
-    public void Update() => Run(_update, _visualUpdate, HookKind.Update);
-    public void LateUpdate() => Run(_late, _visualLate, HookKind.Late);
+    public void FixedUpdate() => Run<FixedHook>(_fixed, _visualFixed);
+    public void Update() => Run<UpdateHook>(_update, _visualUpdate);
+    public void LateUpdate() => Run<LateHook>(_late, _visualLate);
 
-    private void Run(HookList rules, HookList visual, HookKind kind)
+    private void Run<THook>(HookList rules, HookList visual) where THook : struct, IHook
     {
-        Run(rules, kind);
-        if (!VisualWork.Skipped) Run(visual, kind);
+        Run<THook>(rules);
+        if (!VisualWork.Skipped) Run<THook>(visual);
         else visual.Compact();
     }
 
@@ -145,25 +145,67 @@ internal sealed class Lifecycle
         list.Compact();
     }
 
-    private void Run(HookList list, HookKind kind)
+    // One loop per hook kind, each calling its hook directly: about 1,300 components a frame on the whole farm, so
+    // the per-call switch and the exception guard's extra call showed in a profile.
+    private void Run<THook>(HookList list) where THook : struct, IHook
     {
         int n = list.Snapshot;
-        for (int i = 0; i < n; i++)
+        if (_world.CatchExceptions)
         {
-            var c = list[i];
-            if (c == null || !c.Started) continue;
-            Invoke(c, kind);
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c == null || !c.Started) continue;
+                try { THook.Call(c); }
+                catch (Exception e) { LogFailure(THook.Kind, c, e); }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c == null || !c.Started) continue;
+                THook.Call(c);
+            }
         }
         list.Compact();
     }
 
+    private void LogFailure(HookKind kind, Component c, Exception e) =>
+        _world.Log.Write($"{kind} of {c} failed: {e.GetType().Name}: {e.Message}");
+
     private enum HookKind { Start, Fixed, Update, Late, Save }
+
+    private interface IHook
+    {
+        static abstract HookKind Kind { get; }
+        static abstract void Call(Component c);
+    }
+
+    private struct FixedHook : IHook
+    {
+        public static HookKind Kind => HookKind.Fixed;
+        public static void Call(Component c) => c.FixedUpdate();
+    }
+
+    private struct UpdateHook : IHook
+    {
+        public static HookKind Kind => HookKind.Update;
+        public static void Call(Component c) => c.Update();
+    }
+
+    private struct LateHook : IHook
+    {
+        public static HookKind Kind => HookKind.Late;
+        public static void Call(Component c) => c.LateUpdate();
+    }
 
     private void Invoke(Component c, HookKind kind)
     {
         if (!_world.CatchExceptions) { Call(c, kind); return; }
         try { Call(c, kind); }
-        catch (Exception e) { _world.Log.Write($"{kind} of {c} failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { LogFailure(kind, c, e); }
     }
 
     private static void Call(Component c, HookKind kind)
