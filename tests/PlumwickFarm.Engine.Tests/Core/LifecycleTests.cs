@@ -252,4 +252,56 @@ public class LifecycleTests
         Assert.Contains("g.Update", journal);
         Assert.True(capture.Contains("boom"));
     }
+
+    /// <summary>Throws from one chosen per-frame hook and notes every per-frame hook it gets.</summary>
+    private sealed class Thrower : Component
+    {
+        public List<string> Journal = null!;
+        public string ThrowIn = "";
+        private void Hook(string hook)
+        {
+            Journal.Add($"{Name}.{hook}");
+            if (hook == ThrowIn) throw new InvalidOperationException("boom in " + hook);
+        }
+        protected internal override void FixedUpdate() => Hook("Fixed");
+        protected internal override void Update() => Hook("Update");
+        protected internal override void LateUpdate() => Hook("Late");
+    }
+
+    [Theory]
+    [InlineData("Fixed")]
+    [InlineData("Update")]
+    [InlineData("Late")]
+    public void A_hook_that_throws_is_logged_by_kind_and_the_components_after_it_still_run(string hook)
+    {
+        var capture = new CaptureLogSink();
+        var world = new World(new WorldOptions { CatchExceptions = true, Log = new Log(capture), FixedDeltaTime = 1f / 60f });
+        var scene = world.CreateScene();
+        var journal = new List<string>();
+        scene.Create("bad").AddComponent(new Thrower { Journal = journal, ThrowIn = hook });
+        scene.Create("good").AddComponent(new Thrower { Journal = journal });
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+
+        Assert.Equal(new[] { $"{hook} of Thrower on 'bad' failed: InvalidOperationException: boom in {hook}" }, capture.Lines.Distinct());
+        foreach (var kind in new[] { "Fixed", "Update", "Late" })
+            Assert.Equal(journal.Count(e => e == "bad." + kind), journal.Count(e => e == "good." + kind));
+        Assert.Contains("good." + hook, journal);
+    }
+
+    [Theory]
+    [InlineData("Fixed")]
+    [InlineData("Update")]
+    [InlineData("Late")]
+    public void A_hook_that_throws_stops_the_step_when_not_catching(string hook)
+    {
+        var world = new World(new WorldOptions { FixedDeltaTime = 1f / 60f });
+        var scene = world.CreateScene();
+        var journal = new List<string>();
+        scene.Create("bad").AddComponent(new Thrower { Journal = journal, ThrowIn = hook });
+        scene.Create("good").AddComponent(new Thrower { Journal = journal });
+        var e = Assert.Throws<InvalidOperationException>(() => world.Step(1f / 60f));
+        Assert.Equal("boom in " + hook, e.Message);
+        Assert.DoesNotContain("good." + hook, journal);
+    }
 }

@@ -71,6 +71,11 @@ public class BroadphaseGridTests
                 grid.Query(live[i].Min, live[i].Max, i, got);
                 fresh.Query(live[i].Min, live[i].Max, i, expected);
                 Assert.Equal(expected, got);
+                // The same slot asking about a box other than the one it is filed with (it has moved since).
+                var off = new Vector3(cellSize * 0.75f, 0f, -cellSize * 1.5f);
+                grid.Query(live[i].Min + off, live[i].Max + off, i, got);
+                fresh.Query(live[i].Min + off, live[i].Max + off, i, expected);
+                Assert.Equal(expected, got);
             }
             // A query box of its own, not a collider's.
             var p = RandomPoint(rng);
