@@ -31,10 +31,11 @@ internal sealed class BroadphaseGrid
     private int[] _cellIdAt = new int[256];
     private bool[] _cellUsed = new bool[256];
     private int _cellCount;
-    // Cell id → first entry of its list; ids of taken-out cells are handed out again.
+    // Cell id → first entry of its list; ids of taken-out cells are handed out again. No more cells live than half
+    // the table, so ids and freed ids each fit in half its size and grow only with it.
     private int[] _cellHeads = new int[128];
-    private int _cellIdCount;
-    private readonly List<int> _freeCellIds = new();
+    private int[] _freeCellIds = new int[128];
+    private int _cellIdCount, _freeCellIdCount;
 
     // Entries: one per (slot, cell), linked per cell; freed entries are reused.
     private int[] _entrySlot = new int[256];
@@ -283,7 +284,7 @@ internal sealed class BroadphaseGrid
         Array.Clear(_cellUsed);
         _cellCount = 0;
         _cellIdCount = 0;
-        _freeCellIds.Clear();
+        _freeCellIdCount = 0;
         _entryCount = 0;
         _freeEntry = -1;
         Array.Clear(_slotCollider);
@@ -320,17 +321,7 @@ internal sealed class BroadphaseGrid
         int mask = _cellKeys.Length - 1;
         b = Bucket(key);
         while (_cellUsed[b]) b = (b + 1) & mask;
-        int id;
-        if (_freeCellIds.Count > 0)
-        {
-            id = _freeCellIds[^1];
-            _freeCellIds.RemoveAt(_freeCellIds.Count - 1);
-        }
-        else
-        {
-            if (_cellIdCount == _cellHeads.Length) Array.Resize(ref _cellHeads, _cellIdCount * 2);
-            id = _cellIdCount++;
-        }
+        int id = _freeCellIdCount > 0 ? _freeCellIds[--_freeCellIdCount] : _cellIdCount++;
         _cellUsed[b] = true;
         _cellKeys[b] = key;
         _cellIdAt[b] = id;
@@ -345,7 +336,7 @@ internal sealed class BroadphaseGrid
         int mask = _cellKeys.Length - 1;
         _cellUsed[gap] = false;
         _cellCount--;
-        _freeCellIds.Add(_cellIdAt[gap]);
+        _freeCellIds[_freeCellIdCount++] = _cellIdAt[gap];
         for (int j = (gap + 1) & mask; _cellUsed[j]; j = (j + 1) & mask)
         {
             int home = Bucket(_cellKeys[j]);
@@ -368,6 +359,8 @@ internal sealed class BroadphaseGrid
         var used = _cellUsed;
         _cellKeys = new long[keys.Length * 2];
         _cellIdAt = new int[keys.Length * 2];
+        Array.Resize(ref _cellHeads, keys.Length);
+        Array.Resize(ref _freeCellIds, keys.Length);
         _cellUsed = new bool[keys.Length * 2];
         int mask = _cellKeys.Length - 1;
         for (int i = 0; i < keys.Length; i++)
