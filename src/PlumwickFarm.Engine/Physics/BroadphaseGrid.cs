@@ -37,9 +37,19 @@ internal sealed class BroadphaseGrid
     private int[] _freeCellIds = new int[128];
     private int _cellIdCount, _freeCellIdCount;
 
-    // Entries: one per (slot, cell), linked per cell; freed entries are reused.
-    private int[] _entrySlot = new int[256];
-    private int[] _entryNext = new int[256];
+    // Entries: one per (slot, cell), linked per cell; freed entries are reused. Slot and link side by side, as a
+    // walk down a cell reads both.
+    private struct Entry
+    {
+        public int Slot, Next;
+    }
+
+    private struct Box
+    {
+        public Vector3 Min, Max;
+    }
+
+    private Entry[] _entries = new Entry[256];
     private int _entryCount;
     private int _freeEntry = -1;
 
@@ -47,8 +57,8 @@ internal sealed class BroadphaseGrid
     private Collider?[] _slotCollider = new Collider?[64];
     private int[] _slotStamp = new int[64];
     private CellBox[] _slotCells = new CellBox[64];
-    // The world box each slot was last filed with, kept here so a pair's box test reads two flat arrays.
-    private Vector3[] _slotMin = new Vector3[64], _slotMax = new Vector3[64];
+    // The world box each slot was last filed with, kept here so a pair's box test reads one flat array.
+    private Box[] _slotBox = new Box[64];
     private bool[] _slotInCells = new bool[64];
     private bool[] _isLarge = new bool[64];
     // The ids of the cells each slot is filed in, MaxCellsPerCollider per slot, in x, y, z order: a query for a
@@ -59,6 +69,7 @@ internal sealed class BroadphaseGrid
 
     private int[] _visit = new int[64];
     private int _stamp;
+    private int[] _meeting = new int[64]; // what the last QueryMeeting found
     private float _cellSize = 4f;
 
     /// <summary>Edge of one cell in world units.</summary>
@@ -80,7 +91,8 @@ internal sealed class BroadphaseGrid
     /// <summary>Whether the box [min, max] meets the slot's box as last filed (touching counts).</summary>
     public bool BoxMeets(int slot, Vector3 min, Vector3 max)
     {
-        Vector3 bmin = _slotMin[slot], bmax = _slotMax[slot];
+        ref var b = ref _slotBox[slot];
+        Vector3 bmin = b.Min, bmax = b.Max;
         return min.X <= bmax.X && bmin.X <= max.X
             && min.Y <= bmax.Y && bmin.Y <= max.Y
             && min.Z <= bmax.Z && bmin.Z <= max.Z;
@@ -112,8 +124,8 @@ internal sealed class BroadphaseGrid
         if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) return;
         _slotCollider[i] = c;
         _slotStamp[i] = c.ShapeStamp;
-        _slotMin[i] = c.Min;
-        _slotMax[i] = c.Max;
+        _slotBox[i].Min = c.Min;
+        _slotBox[i].Max = c.Max;
         bool fits = CellRange(c.Min, c.Max, inv, out var box);
         if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) return;
         Take(i);
@@ -177,12 +189,70 @@ internal sealed class BroadphaseGrid
         }
     }
 
+    /// <summary>
+    /// The slots <see cref="Query"/> hands out for the same box, in the same order, keeping only those whose box as
+    /// last filed meets [min, max] (as <see cref="BoxMeets"/>). The span holds until the next call.
+    /// </summary>
+    public ReadOnlySpan<int> QueryMeeting(Vector3 min, Vector3 max, int self)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_visit);
+            _stamp = 1;
+        }
+        int stamp = _stamp;
+        if (self >= 0) _visit[self] = stamp;
+        int count = 0;
+        if (!CellRange(min, max, 1f / _cellSize, out var box))
+        {
+            for (int s = 0; s < _slotCount; s++)
+                if (s != self && BoxMeets(s, min, max)) _meeting[count++] = s;
+            return new ReadOnlySpan<int>(_meeting, 0, count);
+        }
+        if (self >= 0 && _slotInCells[self] && box.SameAs(in _slotCells[self]))
+        {
+            int first = self * MaxCellsPerCollider;
+            int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
+            for (int k = first; k < end; k++)
+                count = CollectMeeting(_cellHeads[_slotCellIds[k]], stamp, min, max, count);
+        }
+        else
+        {
+            for (int x = box.X0; x <= box.X1; x++)
+                for (int y = box.Y0; y <= box.Y1; y++)
+                    for (int z = box.Z0; z <= box.Z1; z++)
+                        count = CollectMeeting(Head(Key(x, y, z)), stamp, min, max, count);
+        }
+        for (int i = 0; i < _large.Count; i++)
+        {
+            int s = _large[i];
+            if (_visit[s] == stamp) continue;
+            _visit[s] = stamp;
+            if (BoxMeets(s, min, max)) _meeting[count++] = s;
+        }
+        return new ReadOnlySpan<int>(_meeting, 0, count);
+    }
+
+    private int CollectMeeting(int e, int stamp, Vector3 min, Vector3 max, int count)
+    {
+        var entries = _entries;
+        var visit = _visit;
+        for (; e >= 0; e = entries[e].Next)
+        {
+            int s = entries[e].Slot;
+            if (visit[s] == stamp) continue;
+            visit[s] = stamp;
+            if (BoxMeets(s, min, max)) _meeting[count++] = s;
+        }
+        return count;
+    }
+
     /// <summary>Adds the slots of one cell's list, from <paramref name="e"/> on, that this query has not seen yet.</summary>
     private void Collect(int e, int stamp, List<int> results)
     {
-        for (; e >= 0; e = _entryNext[e])
+        for (; e >= 0; e = _entries[e].Next)
         {
-            int s = _entrySlot[e];
+            int s = _entries[e].Slot;
             if (_visit[s] == stamp) continue;
             _visit[s] = stamp;
             results.Add(s);
@@ -196,12 +266,12 @@ internal sealed class BroadphaseGrid
         Array.Resize(ref _slotCollider, size);
         Array.Resize(ref _slotStamp, size);
         Array.Resize(ref _slotCells, size);
-        Array.Resize(ref _slotMin, size);
-        Array.Resize(ref _slotMax, size);
+        Array.Resize(ref _slotBox, size);
         Array.Resize(ref _slotInCells, size);
         Array.Resize(ref _isLarge, size);
         Array.Resize(ref _slotCellIds, size * MaxCellsPerCollider);
         _visit = new int[size];
+        _meeting = new int[size];
         _stamp = 0;
     }
 
@@ -235,9 +305,9 @@ internal sealed class BroadphaseGrid
         int e = NewEntry(); // first: it may move the entry arrays the link below points into
         int id = CellId(key);
         ref int link = ref _cellHeads[id];
-        while (link >= 0 && _entrySlot[link] > slot) link = ref _entryNext[link];
-        _entrySlot[e] = slot;
-        _entryNext[e] = link;
+        while (link >= 0 && _entries[link].Slot > slot) link = ref _entries[link].Next;
+        _entries[e].Slot = slot;
+        _entries[e].Next = link;
         link = e;
         return id;
     }
@@ -251,15 +321,15 @@ internal sealed class BroadphaseGrid
         while (link >= 0)
         {
             int e = link;
-            if (_entrySlot[e] == slot)
+            if (_entries[e].Slot == slot)
             {
-                link = _entryNext[e];
-                _entryNext[e] = _freeEntry;
+                link = _entries[e].Next;
+                _entries[e].Next = _freeEntry;
                 _freeEntry = e;
                 if (_cellHeads[id] < 0) RemoveCell(b);
                 return;
             }
-            link = ref _entryNext[e];
+            link = ref _entries[e].Next;
         }
     }
 
@@ -268,14 +338,10 @@ internal sealed class BroadphaseGrid
         if (_freeEntry >= 0)
         {
             int e = _freeEntry;
-            _freeEntry = _entryNext[e];
+            _freeEntry = _entries[e].Next;
             return e;
         }
-        if (_entryCount == _entrySlot.Length)
-        {
-            Array.Resize(ref _entrySlot, _entryCount * 2);
-            Array.Resize(ref _entryNext, _entryCount * 2);
-        }
+        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entryCount * 2);
         return _entryCount++;
     }
 
