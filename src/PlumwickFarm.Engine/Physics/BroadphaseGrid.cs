@@ -70,6 +70,17 @@ internal sealed class BroadphaseGrid
     private int[] _visit = new int[64];
     private int _stamp;
     private int[] _meeting = new int[64]; // what the last QueryMeeting found
+    private int[] _walked = new int[64];
+
+    // Each slot that asked QueryMeeting about its own cells keeps the candidates that walk found, in order, in a
+    // shared pool. Every change of a cell's list or of the large list is stamped with the next tick of a clock; the
+    // kept list holds while nothing it was walked over changed after it was taken (_keptAt, 0 = none).
+    private int[] _kept = new int[4096];
+    private int[] _keptStart = new int[64], _keptCount = new int[64], _keptCapacity = new int[64];
+    private long[] _keptAt = new long[64];
+    private int _keptEnd, _keptInUse;
+    private long _clock, _largeChanged;
+    private long[] _cellChanged = new long[128]; // by cell id
     private float _cellSize = 4f;
 
     /// <summary>Edge of one cell in world units.</summary>
@@ -195,56 +206,121 @@ internal sealed class BroadphaseGrid
     /// </summary>
     public ReadOnlySpan<int> QueryMeeting(Vector3 min, Vector3 max, int self)
     {
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_visit);
-            _stamp = 1;
-        }
-        int stamp = _stamp;
-        if (self >= 0) _visit[self] = stamp;
         int count = 0;
+        var meeting = _meeting;
+        if (self >= 0 && _slotInCells[self] && CellRange(min, max, 1f / _cellSize, out var own) && own.SameAs(in _slotCells[self]))
+        {
+            // The slot's own cells: the candidates kept from an earlier walk hold while none of those cells and not
+            // the large list has gained or lost a slot since (the order of a walk depends on nothing else).
+            if (!CandidatesHold(self, in own)) KeepCandidates(self, in own);
+            var kept = new ReadOnlySpan<int>(_kept, _keptStart[self], _keptCount[self]);
+            for (int k = 0; k < kept.Length; k++)
+            {
+                int s = kept[k];
+                if (BoxMeets(s, min, max)) meeting[count++] = s;
+            }
+            return new ReadOnlySpan<int>(meeting, 0, count);
+        }
+        int stamp = NextStamp();
+        if (self >= 0) _visit[self] = stamp;
         if (!CellRange(min, max, 1f / _cellSize, out var box))
         {
             for (int s = 0; s < _slotCount; s++)
-                if (s != self && BoxMeets(s, min, max)) _meeting[count++] = s;
-            return new ReadOnlySpan<int>(_meeting, 0, count);
+                if (s != self && BoxMeets(s, min, max)) meeting[count++] = s;
+            return new ReadOnlySpan<int>(meeting, 0, count);
         }
-        if (self >= 0 && _slotInCells[self] && box.SameAs(in _slotCells[self]))
-        {
-            int first = self * MaxCellsPerCollider;
-            int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
-            for (int k = first; k < end; k++)
-                count = CollectMeeting(_cellHeads[_slotCellIds[k]], stamp, min, max, count);
-        }
-        else
-        {
-            for (int x = box.X0; x <= box.X1; x++)
-                for (int y = box.Y0; y <= box.Y1; y++)
-                    for (int z = box.Z0; z <= box.Z1; z++)
-                        count = CollectMeeting(Head(Key(x, y, z)), stamp, min, max, count);
-        }
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
+                    for (int e = Head(Key(x, y, z)); e >= 0; e = _entries[e].Next)
+                    {
+                        int s = _entries[e].Slot;
+                        if (_visit[s] == stamp) continue;
+                        _visit[s] = stamp;
+                        if (BoxMeets(s, min, max)) meeting[count++] = s;
+                    }
         for (int i = 0; i < _large.Count; i++)
         {
             int s = _large[i];
             if (_visit[s] == stamp) continue;
             _visit[s] = stamp;
-            if (BoxMeets(s, min, max)) _meeting[count++] = s;
+            if (BoxMeets(s, min, max)) meeting[count++] = s;
         }
-        return new ReadOnlySpan<int>(_meeting, 0, count);
+        return new ReadOnlySpan<int>(meeting, 0, count);
     }
 
-    private int CollectMeeting(int e, int stamp, Vector3 min, Vector3 max, int count)
+    private int NextStamp()
     {
-        var entries = _entries;
-        var visit = _visit;
-        for (; e >= 0; e = entries[e].Next)
+        if (++_stamp == int.MaxValue)
         {
-            int s = entries[e].Slot;
-            if (visit[s] == stamp) continue;
-            visit[s] = stamp;
-            if (BoxMeets(s, min, max)) _meeting[count++] = s;
+            Array.Clear(_visit);
+            _stamp = 1;
         }
-        return count;
+        return _stamp;
+    }
+
+    /// <summary>Whether the slot's kept candidates are still what a walk of its own cells would hand out.</summary>
+    private bool CandidatesHold(int self, in CellBox box)
+    {
+        long at = _keptAt[self];
+        if (at == 0 || _largeChanged > at) return false;
+        int first = self * MaxCellsPerCollider;
+        int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
+        for (int k = first; k < end; k++)
+            if (_cellChanged[_slotCellIds[k]] > at) return false;
+        return true;
+    }
+
+    /// <summary>Walks the slot's own cells (by id, in x, y, z order) and the large list, and keeps what it finds.</summary>
+    private void KeepCandidates(int self, in CellBox box)
+    {
+        int stamp = NextStamp();
+        _visit[self] = stamp;
+        var found = _walked;
+        int n = 0;
+        int first = self * MaxCellsPerCollider;
+        int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
+        for (int k = first; k < end; k++)
+            for (int e = _cellHeads[_slotCellIds[k]]; e >= 0; e = _entries[e].Next)
+            {
+                int s = _entries[e].Slot;
+                if (_visit[s] == stamp) continue;
+                _visit[s] = stamp;
+                found[n++] = s;
+            }
+        for (int i = 0; i < _large.Count; i++)
+        {
+            int s = _large[i];
+            if (_visit[s] == stamp) continue;
+            _visit[s] = stamp;
+            found[n++] = s;
+        }
+        if (_keptCapacity[self] < n)
+        {
+            int size = Math.Max(16, n * 2);
+            if (_keptEnd + size > _kept.Length)
+            {
+                // Out of room: every slot walks afresh next time; a pool mostly in use doubles.
+                bool grow = _keptInUse > _kept.Length / 2 || size > _kept.Length / 4;
+                DropKept();
+                if (grow) _kept = new int[Math.Max(_kept.Length * 2, size * 4)];
+            }
+            _keptInUse += size - _keptCapacity[self];
+            _keptStart[self] = _keptEnd;
+            _keptCapacity[self] = size;
+            _keptEnd += size;
+        }
+        Array.Copy(found, 0, _kept, _keptStart[self], n);
+        _keptCount[self] = n;
+        _keptAt[self] = _clock;
+    }
+
+    private void DropKept()
+    {
+        Array.Clear(_keptAt);
+        Array.Clear(_keptCapacity);
+        _keptEnd = 0;
+        _keptInUse = 0;
     }
 
     /// <summary>Adds the slots of one cell's list, from <paramref name="e"/> on, that this query has not seen yet.</summary>
@@ -270,8 +346,13 @@ internal sealed class BroadphaseGrid
         Array.Resize(ref _slotInCells, size);
         Array.Resize(ref _isLarge, size);
         Array.Resize(ref _slotCellIds, size * MaxCellsPerCollider);
+        Array.Resize(ref _keptStart, size);
+        Array.Resize(ref _keptCount, size);
+        Array.Resize(ref _keptCapacity, size);
+        Array.Resize(ref _keptAt, size);
         _visit = new int[size];
         _meeting = new int[size];
+        _walked = new int[size];
         _stamp = 0;
     }
 
@@ -282,6 +363,7 @@ internal sealed class BroadphaseGrid
         {
             _isLarge[slot] = false;
             _large.Remove(slot);
+            _largeChanged = ++_clock;
         }
         if (!_slotInCells[slot]) return;
         _slotInCells[slot] = false;
@@ -297,6 +379,7 @@ internal sealed class BroadphaseGrid
         int at = _large.Count;
         while (at > 0 && _large[at - 1] > slot) at--;
         _large.Insert(at, slot);
+        _largeChanged = ++_clock;
     }
 
     /// <summary>Links the slot into the cell's list before the first lower slot; returns the cell's id.</summary>
@@ -309,6 +392,7 @@ internal sealed class BroadphaseGrid
         _entries[e].Slot = slot;
         _entries[e].Next = link;
         link = e;
+        _cellChanged[id] = ++_clock;
         return id;
     }
 
@@ -326,6 +410,7 @@ internal sealed class BroadphaseGrid
                 link = _entries[e].Next;
                 _entries[e].Next = _freeEntry;
                 _freeEntry = e;
+                _cellChanged[id] = ++_clock;
                 if (_cellHeads[id] < 0) RemoveCell(b);
                 return;
             }
@@ -358,6 +443,7 @@ internal sealed class BroadphaseGrid
         Array.Clear(_isLarge);
         _large.Clear();
         _slotCount = 0;
+        DropKept();
     }
 
     private int Bucket(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & (_cellKeys.Length - 1);
@@ -426,6 +512,7 @@ internal sealed class BroadphaseGrid
         _cellKeys = new long[keys.Length * 2];
         _cellIdAt = new int[keys.Length * 2];
         Array.Resize(ref _cellHeads, keys.Length);
+        Array.Resize(ref _cellChanged, keys.Length);
         Array.Resize(ref _freeCellIds, keys.Length);
         _cellUsed = new bool[keys.Length * 2];
         int mask = _cellKeys.Length - 1;
