@@ -191,9 +191,11 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _newColliders.Count; i++)
             {
                 var c = _newColliders[i];
-                // Gone again, or already seen (it came, went and came back before this step).
-                if (c.Slot < 0 || c.CurrentBody != null) continue;
+                if (c.Slot < 0) continue; // gone again
+                // It may have moved while it was off its transform's list, and it waits in no queue: refreshed here
+                // even when its body is known already (found by a re-parenting walk above, or it came twice).
                 c.RefreshShape();
+                if (c.CurrentBody != null) continue;
                 var body = c.FindBody();
                 if (body == null) continue;
                 c.CurrentBody = body;
