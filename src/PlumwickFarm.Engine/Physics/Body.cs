@@ -31,6 +31,8 @@ public class Body : Component
     /// <summary>The layers (bits <c>1 &lt;&lt; <see cref="Collider.Layer"/></c>) of the solid colliders this body is pushed out of; all by default.</summary>
     public int collisionMask = PhysicsWorld.AllLayers;
 
+    /// <summary>Stable key of this body in the trigger search (0 stands for no body); set on first registration, never reused.</summary>
+    internal int Id;
     /// <summary>Index in the physics world's body list while registered, else -1.</summary>
     internal int Slot = -1;
     /// <summary>Colliders that moved with this body at the last physics step.</summary>

@@ -37,9 +37,19 @@ internal sealed class BroadphaseGrid
     private int[] _freeCellIds = new int[128];
     private int _cellIdCount, _freeCellIdCount;
 
-    // Entries: one per (slot, cell), linked per cell; freed entries are reused.
-    private int[] _entrySlot = new int[256];
-    private int[] _entryNext = new int[256];
+    // Entries: one per (slot, cell), linked per cell; freed entries are reused. Slot and link side by side, as a
+    // walk down a cell reads both.
+    private struct Entry
+    {
+        public int Slot, Next;
+    }
+
+    private struct Box
+    {
+        public Vector3 Min, Max;
+    }
+
+    private Entry[] _entries = new Entry[256];
     private int _entryCount;
     private int _freeEntry = -1;
 
@@ -47,8 +57,8 @@ internal sealed class BroadphaseGrid
     private Collider?[] _slotCollider = new Collider?[64];
     private int[] _slotStamp = new int[64];
     private CellBox[] _slotCells = new CellBox[64];
-    // The world box each slot was last filed with, kept here so a pair's box test reads two flat arrays.
-    private Vector3[] _slotMin = new Vector3[64], _slotMax = new Vector3[64];
+    // The world box each slot was last filed with, kept here so a pair's box test reads one flat array.
+    private Box[] _slotBox = new Box[64];
     private bool[] _slotInCells = new bool[64];
     private bool[] _isLarge = new bool[64];
     // The ids of the cells each slot is filed in, MaxCellsPerCollider per slot, in x, y, z order: a query for a
@@ -59,6 +69,18 @@ internal sealed class BroadphaseGrid
 
     private int[] _visit = new int[64];
     private int _stamp;
+    private int[] _meeting = new int[64]; // what the last QueryMeeting found
+    private int[] _walked = new int[64];
+
+    // Each slot that asked QueryMeeting about its own cells keeps the candidates that walk found, in order, in a
+    // shared pool. Every change of a cell's list or of the large list is stamped with the next tick of a clock; the
+    // kept list holds while nothing it was walked over changed after it was taken (_keptAt, 0 = none).
+    private int[] _kept = new int[4096];
+    private int[] _keptStart = new int[64], _keptCount = new int[64], _keptCapacity = new int[64];
+    private long[] _keptAt = new long[64];
+    private int _keptEnd, _keptInUse;
+    private long _clock, _largeChanged;
+    private long[] _cellChanged = new long[128]; // by cell id
     private float _cellSize = 4f;
 
     /// <summary>Edge of one cell in world units.</summary>
@@ -80,7 +102,8 @@ internal sealed class BroadphaseGrid
     /// <summary>Whether the box [min, max] meets the slot's box as last filed (touching counts).</summary>
     public bool BoxMeets(int slot, Vector3 min, Vector3 max)
     {
-        Vector3 bmin = _slotMin[slot], bmax = _slotMax[slot];
+        ref var b = ref _slotBox[slot];
+        Vector3 bmin = b.Min, bmax = b.Max;
         return min.X <= bmax.X && bmin.X <= max.X
             && min.Y <= bmax.Y && bmin.Y <= max.Y
             && min.Z <= bmax.Z && bmin.Z <= max.Z;
@@ -112,8 +135,8 @@ internal sealed class BroadphaseGrid
         if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) return;
         _slotCollider[i] = c;
         _slotStamp[i] = c.ShapeStamp;
-        _slotMin[i] = c.Min;
-        _slotMax[i] = c.Max;
+        _slotBox[i].Min = c.Min;
+        _slotBox[i].Max = c.Max;
         bool fits = CellRange(c.Min, c.Max, inv, out var box);
         if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) return;
         Take(i);
@@ -177,12 +200,135 @@ internal sealed class BroadphaseGrid
         }
     }
 
+    /// <summary>
+    /// The slots <see cref="Query"/> hands out for the same box, in the same order, keeping only those whose box as
+    /// last filed meets [min, max] (as <see cref="BoxMeets"/>). The span holds until the next call.
+    /// </summary>
+    public ReadOnlySpan<int> QueryMeeting(Vector3 min, Vector3 max, int self)
+    {
+        int count = 0;
+        var meeting = _meeting;
+        if (self >= 0 && _slotInCells[self] && CellRange(min, max, 1f / _cellSize, out var own) && own.SameAs(in _slotCells[self]))
+        {
+            // The slot's own cells: the candidates kept from an earlier walk hold while none of those cells and not
+            // the large list has gained or lost a slot since (the order of a walk depends on nothing else).
+            if (!CandidatesHold(self, in own)) KeepCandidates(self, in own);
+            var kept = new ReadOnlySpan<int>(_kept, _keptStart[self], _keptCount[self]);
+            for (int k = 0; k < kept.Length; k++)
+            {
+                int s = kept[k];
+                if (BoxMeets(s, min, max)) meeting[count++] = s;
+            }
+            return new ReadOnlySpan<int>(meeting, 0, count);
+        }
+        int stamp = NextStamp();
+        if (self >= 0) _visit[self] = stamp;
+        if (!CellRange(min, max, 1f / _cellSize, out var box))
+        {
+            for (int s = 0; s < _slotCount; s++)
+                if (s != self && BoxMeets(s, min, max)) meeting[count++] = s;
+            return new ReadOnlySpan<int>(meeting, 0, count);
+        }
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
+                    for (int e = Head(Key(x, y, z)); e >= 0; e = _entries[e].Next)
+                    {
+                        int s = _entries[e].Slot;
+                        if (_visit[s] == stamp) continue;
+                        _visit[s] = stamp;
+                        if (BoxMeets(s, min, max)) meeting[count++] = s;
+                    }
+        for (int i = 0; i < _large.Count; i++)
+        {
+            int s = _large[i];
+            if (_visit[s] == stamp) continue;
+            _visit[s] = stamp;
+            if (BoxMeets(s, min, max)) meeting[count++] = s;
+        }
+        return new ReadOnlySpan<int>(meeting, 0, count);
+    }
+
+    private int NextStamp()
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_visit);
+            _stamp = 1;
+        }
+        return _stamp;
+    }
+
+    /// <summary>Whether the slot's kept candidates are still what a walk of its own cells would hand out.</summary>
+    private bool CandidatesHold(int self, in CellBox box)
+    {
+        long at = _keptAt[self];
+        if (at == 0 || _largeChanged > at) return false;
+        int first = self * MaxCellsPerCollider;
+        int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
+        for (int k = first; k < end; k++)
+            if (_cellChanged[_slotCellIds[k]] > at) return false;
+        return true;
+    }
+
+    /// <summary>Walks the slot's own cells (by id, in x, y, z order) and the large list, and keeps what it finds.</summary>
+    private void KeepCandidates(int self, in CellBox box)
+    {
+        int stamp = NextStamp();
+        _visit[self] = stamp;
+        var found = _walked;
+        int n = 0;
+        int first = self * MaxCellsPerCollider;
+        int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
+        for (int k = first; k < end; k++)
+            for (int e = _cellHeads[_slotCellIds[k]]; e >= 0; e = _entries[e].Next)
+            {
+                int s = _entries[e].Slot;
+                if (_visit[s] == stamp) continue;
+                _visit[s] = stamp;
+                found[n++] = s;
+            }
+        for (int i = 0; i < _large.Count; i++)
+        {
+            int s = _large[i];
+            if (_visit[s] == stamp) continue;
+            _visit[s] = stamp;
+            found[n++] = s;
+        }
+        if (_keptCapacity[self] < n)
+        {
+            int size = Math.Max(16, n * 2);
+            if (_keptEnd + size > _kept.Length)
+            {
+                // Out of room: every slot walks afresh next time; a pool mostly in use doubles.
+                bool grow = _keptInUse > _kept.Length / 2 || size > _kept.Length / 4;
+                DropKept();
+                if (grow) _kept = new int[Math.Max(_kept.Length * 2, size * 4)];
+            }
+            _keptInUse += size - _keptCapacity[self];
+            _keptStart[self] = _keptEnd;
+            _keptCapacity[self] = size;
+            _keptEnd += size;
+        }
+        Array.Copy(found, 0, _kept, _keptStart[self], n);
+        _keptCount[self] = n;
+        _keptAt[self] = _clock;
+    }
+
+    private void DropKept()
+    {
+        Array.Clear(_keptAt);
+        Array.Clear(_keptCapacity);
+        _keptEnd = 0;
+        _keptInUse = 0;
+    }
+
     /// <summary>Adds the slots of one cell's list, from <paramref name="e"/> on, that this query has not seen yet.</summary>
     private void Collect(int e, int stamp, List<int> results)
     {
-        for (; e >= 0; e = _entryNext[e])
+        for (; e >= 0; e = _entries[e].Next)
         {
-            int s = _entrySlot[e];
+            int s = _entries[e].Slot;
             if (_visit[s] == stamp) continue;
             _visit[s] = stamp;
             results.Add(s);
@@ -196,12 +342,17 @@ internal sealed class BroadphaseGrid
         Array.Resize(ref _slotCollider, size);
         Array.Resize(ref _slotStamp, size);
         Array.Resize(ref _slotCells, size);
-        Array.Resize(ref _slotMin, size);
-        Array.Resize(ref _slotMax, size);
+        Array.Resize(ref _slotBox, size);
         Array.Resize(ref _slotInCells, size);
         Array.Resize(ref _isLarge, size);
         Array.Resize(ref _slotCellIds, size * MaxCellsPerCollider);
+        Array.Resize(ref _keptStart, size);
+        Array.Resize(ref _keptCount, size);
+        Array.Resize(ref _keptCapacity, size);
+        Array.Resize(ref _keptAt, size);
         _visit = new int[size];
+        _meeting = new int[size];
+        _walked = new int[size];
         _stamp = 0;
     }
 
@@ -212,6 +363,7 @@ internal sealed class BroadphaseGrid
         {
             _isLarge[slot] = false;
             _large.Remove(slot);
+            _largeChanged = ++_clock;
         }
         if (!_slotInCells[slot]) return;
         _slotInCells[slot] = false;
@@ -227,6 +379,7 @@ internal sealed class BroadphaseGrid
         int at = _large.Count;
         while (at > 0 && _large[at - 1] > slot) at--;
         _large.Insert(at, slot);
+        _largeChanged = ++_clock;
     }
 
     /// <summary>Links the slot into the cell's list before the first lower slot; returns the cell's id.</summary>
@@ -235,10 +388,11 @@ internal sealed class BroadphaseGrid
         int e = NewEntry(); // first: it may move the entry arrays the link below points into
         int id = CellId(key);
         ref int link = ref _cellHeads[id];
-        while (link >= 0 && _entrySlot[link] > slot) link = ref _entryNext[link];
-        _entrySlot[e] = slot;
-        _entryNext[e] = link;
+        while (link >= 0 && _entries[link].Slot > slot) link = ref _entries[link].Next;
+        _entries[e].Slot = slot;
+        _entries[e].Next = link;
         link = e;
+        _cellChanged[id] = ++_clock;
         return id;
     }
 
@@ -251,15 +405,16 @@ internal sealed class BroadphaseGrid
         while (link >= 0)
         {
             int e = link;
-            if (_entrySlot[e] == slot)
+            if (_entries[e].Slot == slot)
             {
-                link = _entryNext[e];
-                _entryNext[e] = _freeEntry;
+                link = _entries[e].Next;
+                _entries[e].Next = _freeEntry;
                 _freeEntry = e;
+                _cellChanged[id] = ++_clock;
                 if (_cellHeads[id] < 0) RemoveCell(b);
                 return;
             }
-            link = ref _entryNext[e];
+            link = ref _entries[e].Next;
         }
     }
 
@@ -268,14 +423,10 @@ internal sealed class BroadphaseGrid
         if (_freeEntry >= 0)
         {
             int e = _freeEntry;
-            _freeEntry = _entryNext[e];
+            _freeEntry = _entries[e].Next;
             return e;
         }
-        if (_entryCount == _entrySlot.Length)
-        {
-            Array.Resize(ref _entrySlot, _entryCount * 2);
-            Array.Resize(ref _entryNext, _entryCount * 2);
-        }
+        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entryCount * 2);
         return _entryCount++;
     }
 
@@ -292,6 +443,7 @@ internal sealed class BroadphaseGrid
         Array.Clear(_isLarge);
         _large.Clear();
         _slotCount = 0;
+        DropKept();
     }
 
     private int Bucket(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & (_cellKeys.Length - 1);
@@ -360,6 +512,7 @@ internal sealed class BroadphaseGrid
         _cellKeys = new long[keys.Length * 2];
         _cellIdAt = new int[keys.Length * 2];
         Array.Resize(ref _cellHeads, keys.Length);
+        Array.Resize(ref _cellChanged, keys.Length);
         Array.Resize(ref _freeCellIds, keys.Length);
         _cellUsed = new bool[keys.Length * 2];
         int mask = _cellKeys.Length - 1;

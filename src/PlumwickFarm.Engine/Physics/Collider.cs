@@ -13,8 +13,18 @@ namespace PlumwickFarm.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+
     /// <summary>A trigger reports contacts and blocks nothing; a solid collider stops bodies.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (Slot >= 0) _physics!.Mirror(this);
+        }
+    }
 
     private Vector3 _center;
 
@@ -54,8 +64,18 @@ public abstract class Collider : Component
     internal int Id;
     /// <summary>Index in the physics world's collider list while registered, else -1.</summary>
     internal int Slot = -1;
+    private Body? _currentBody;
+
     /// <summary>The body this collider moves with, as found at the last physics step.</summary>
-    internal Body? CurrentBody;
+    internal Body? CurrentBody
+    {
+        get => _currentBody;
+        set
+        {
+            _currentBody = value;
+            if (Slot >= 0) _physics!.Mirror(this);
+        }
+    }
 
     // World-space shape, rebuilt by RefreshShape. Spheres use WorldRadius; the box of both is centre ± WorldHalf.
     internal Vector3 WorldCenter;
@@ -150,6 +170,7 @@ public abstract class Collider : Component
         _shapeSize = size;
         ShapeStale = false;
         ShapeStamp++;
+        if (Slot >= 0) _physics!.MirrorShape(this);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace PlumwickFarm.Engine;
 
@@ -29,9 +28,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _newColliders = new();
     private readonly List<Transform> _reparented = new();
     private readonly List<Transform> _walk = new();
-    private readonly List<int> _bodySlots = new();
     private bool _collidersChanged;
-    private int _nextColliderId;
+    private int _nextColliderId, _nextBodyId;
     // Bumped by whatever can change which body many colliders move with: a body coming or going. While it stands still the bodies found at the last step still hold.
     private int _topology = 1, _preparedTopology;
 
@@ -89,6 +87,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Id == 0) c.Id = ++_nextColliderId;
         if (!SlotList.Add(_colliders, c, ColliderSlot)) return;
+        Mirror(c);
         _newColliders.Add(c);
         _collidersChanged = true;
     }
@@ -104,6 +103,7 @@ public sealed partial class PhysicsWorld
         {
             // The last collider moved into the gap: it moves up its body's list too.
             var moved = _colliders[slot];
+            Mirror(moved);
             var body = moved.CurrentBody;
             if (body != null)
             {
@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Body b)
     {
+        if (b.Id == 0) b.Id = ++_nextBodyId;
         SlotList.Add(_bodies, b, BodySlot);
         _topology++;
     }
@@ -183,15 +184,18 @@ public sealed partial class PhysicsWorld
                 return;
             }
             _collidersChanged = false;
+            _startsValid = false;
             RefreshQueuedShapes(refile: false);
             for (int i = 0; i < _reparented.Count; i++) RefindBodies(_reparented[i]);
             _reparented.Clear();
             for (int i = 0; i < _newColliders.Count; i++)
             {
                 var c = _newColliders[i];
-                // Gone again, or already seen (it came, went and came back before this step).
-                if (c.Slot < 0 || c.CurrentBody != null) continue;
+                if (c.Slot < 0) continue; // gone again
+                // It may have moved while it was off its transform's list, and it waits in no queue: refreshed here
+                // even when its body is known already (found by a re-parenting walk above, or it came twice).
                 c.RefreshShape();
+                if (c.CurrentBody != null) continue;
                 var body = c.FindBody();
                 if (body == null) continue;
                 c.CurrentBody = body;
@@ -203,6 +207,7 @@ public sealed partial class PhysicsWorld
         }
         _preparedTopology = _topology;
         _collidersChanged = false;
+        _startsValid = false;
         _newColliders.Clear();
         _reparented.Clear();
         ClearShapeQueue();
@@ -247,55 +252,5 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _shapeQueue.Count; i++) _shapeQueue[i].InShapeQueue = false;
         _shapeQueue.Clear();
-    }
-
-    private void FindTriggerPairs()
-    {
-        _contacts.Begin();
-        // Only colliders that move with a body start a search; in slot order, as the contacts expect.
-        var starts = _bodySlots;
-        starts.Clear();
-        for (int bi = 0; bi < _bodies.Count; bi++)
-        {
-            var list = _bodies[bi].Colliders;
-            for (int k = 0; k < list.Count; k++) starts.Add(list[k].Slot);
-        }
-        var order = CollectionsMarshal.AsSpan(starts);
-        order.Sort();
-        int n = _colliders.Count;
-        for (int si = 0; si < order.Length; si++)
-        {
-            int i = order[si];
-            var a = _colliders[i];
-            Vector3 min = a.Min, max = a.Max;
-            if (_grid.IsLarge(i))
-            {
-                for (int j = 0; j < n; j++)
-                    if (j != i && _grid.BoxMeets(j, min, max)) ConsiderTriggerPair(a, i, j);
-            }
-            else
-            {
-                _grid.Query(min, max, i, _candidates);
-                var candidates = CollectionsMarshal.AsSpan(_candidates);
-                for (int k = 0; k < candidates.Length; k++)
-                {
-                    int j = candidates[k];
-                    if (_grid.BoxMeets(j, min, max)) ConsiderTriggerPair(a, i, j);
-                }
-            }
-        }
-        _contacts.End();
-    }
-
-    /// <summary>A pair whose boxes meet: a contact when one is a trigger, they move apart and the shapes touch.</summary>
-    private void ConsiderTriggerPair(Collider a, int i, int j)
-    {
-        var b = _colliders[j];
-        // A pair of two bodies is found from both sides; keep the one seen from the lower slot.
-        if (b.CurrentBody != null && j < i) return;
-        if (!a.isTrigger && !b.isTrigger) return;
-        if (a.CurrentBody == b.CurrentBody) return;
-        if (!Shapes.Overlap(a, b)) return;
-        _contacts.Found(a, b);
     }
 }

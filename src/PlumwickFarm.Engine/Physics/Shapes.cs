@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PlumwickFarm.Engine;
 
@@ -8,24 +9,28 @@ namespace PlumwickFarm.Engine;
 /// </summary>
 internal static class Shapes
 {
-    public static bool BoxesOverlap(Collider a, Collider b)
-    {
-        Vector3 amin = a.Min, amax = a.Max, bmin = b.Min, bmax = b.Max;
-        return amin.X <= bmax.X && bmin.X <= amax.X
-            && amin.Y <= bmax.Y && bmin.Y <= amax.Y
-            && amin.Z <= bmax.Z && bmin.Z <= amax.Z;
-    }
+    public static bool BoxesOverlap(Collider a, Collider b) => BoxesOverlap(a.Min, a.Max, b.Min, b.Max);
 
-    public static bool Overlap(Collider a, Collider b)
+    public static bool BoxesOverlap(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax) =>
+        amin.X <= bmax.X && bmin.X <= amax.X
+        && amin.Y <= bmax.Y && bmin.Y <= amax.Y
+        && amin.Z <= bmax.Z && bmin.Z <= amax.Z;
+
+    public static bool Overlap(Collider a, Collider b) =>
+        Overlap(a.IsSphere, a.WorldCenter, a.WorldHalf, a.WorldRadius, b.IsSphere, b.WorldCenter, b.WorldHalf, b.WorldRadius);
+
+    /// <summary>The same test on world shapes given as values: a box is centre ± half, a sphere centre and radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlap(bool aSphere, Vector3 ac, Vector3 ah, float ar, bool bSphere, Vector3 bc, Vector3 bh, float br)
     {
-        if (a.IsSphere && b.IsSphere)
+        if (aSphere && bSphere)
         {
-            float r = a.WorldRadius + b.WorldRadius;
-            return Vector3.DistanceSquared(a.WorldCenter, b.WorldCenter) <= r * r;
+            float r = ar + br;
+            return Vector3.DistanceSquared(ac, bc) <= r * r;
         }
-        if (a.IsSphere) return SphereTouchesBox(a.WorldCenter, a.WorldRadius, b);
-        if (b.IsSphere) return SphereTouchesBox(b.WorldCenter, b.WorldRadius, a);
-        return BoxesOverlap(a, b);
+        if (aSphere) return SphereTouchesBox(ac, ar, bc - bh, bc + bh);
+        if (bSphere) return SphereTouchesBox(bc, br, ac - ah, ac + ah);
+        return BoxesOverlap(ac - ah, ac + ah, bc - bh, bc + bh);
     }
 
     /// <summary>Whether a query sphere touches the collider's shape.</summary>
@@ -39,9 +44,12 @@ internal static class Shapes
         return SphereTouchesBox(center, radius, c);
     }
 
-    private static bool SphereTouchesBox(Vector3 center, float radius, Collider box)
+    private static bool SphereTouchesBox(Vector3 center, float radius, Collider box) =>
+        SphereTouchesBox(center, radius, box.Min, box.Max);
+
+    private static bool SphereTouchesBox(Vector3 center, float radius, Vector3 min, Vector3 max)
     {
-        var closest = Vector3.Clamp(center, box.Min, box.Max);
+        var closest = Vector3.Clamp(center, min, max);
         return Vector3.DistanceSquared(center, closest) <= radius * radius;
     }
 

@@ -52,6 +52,9 @@ public class BroadphaseGridTests
                 else if (roll < 0.38f) c.center = new Vector3(rng.Range(-1f, 1f), 0f, 0f);
                 else if (roll < 0.40f && c is SphereCollider sphere) sphere.radius = rng.Range(0.1f, 4f);
             }
+            // Now and then one grows over much of the field (large: every query must see it at once) or shrinks back.
+            if (round % 4 == 1 && live[2 + round % (live.Count - 2)] is SphereCollider grower)
+                grower.radius = grower.radius > 10f ? 1f : 25f;
             if (round % 7 == 3 && live.Count > 10)
                 for (int k = 0; k < 3; k++)
                 {
@@ -71,11 +74,15 @@ public class BroadphaseGridTests
                 grid.Query(live[i].Min, live[i].Max, i, got);
                 fresh.Query(live[i].Min, live[i].Max, i, expected);
                 Assert.Equal(expected, got);
+                // The trigger search's form: only the boxes that meet, in the same order (a slot's own cells answer
+                // from the candidates kept at an earlier round while those cells have not changed).
+                Assert.Equal(Meeting(expected, live, live[i].Min, live[i].Max), grid.QueryMeeting(live[i].Min, live[i].Max, i).ToArray());
                 // The same slot asking about a box other than the one it is filed with (it has moved since).
                 var off = new Vector3(cellSize * 0.75f, 0f, -cellSize * 1.5f);
                 grid.Query(live[i].Min + off, live[i].Max + off, i, got);
                 fresh.Query(live[i].Min + off, live[i].Max + off, i, expected);
                 Assert.Equal(expected, got);
+                Assert.Equal(Meeting(expected, live, live[i].Min + off, live[i].Max + off), grid.QueryMeeting(live[i].Min + off, live[i].Max + off, i).ToArray());
             }
             // A query box of its own, not a collider's.
             var p = RandomPoint(rng);
@@ -84,6 +91,9 @@ public class BroadphaseGridTests
             Assert.Equal(expected, got);
         }
     }
+
+    private static int[] Meeting(List<int> candidates, List<Collider> live, Vector3 min, Vector3 max) =>
+        candidates.Where(s => Shapes.BoxesOverlap(min, max, live[s].Min, live[s].Max)).ToArray();
 
     private static Vector3 RandomPoint(GameRandom rng) => new(rng.Range(-40f, 40f), rng.Range(-1f, 2f), rng.Range(-40f, 40f));
 

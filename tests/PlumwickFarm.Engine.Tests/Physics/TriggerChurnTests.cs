@@ -31,10 +31,12 @@ public class TriggerChurnTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Contacts_follow_pick_ups_hand_overs_and_switches_between_steps(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]  // colliders also turn trigger or solid and change size between steps
+    [InlineData(5, true)]
+    public void Contacts_follow_pick_ups_hand_overs_and_switches_between_steps(int seed, bool reshape)
     {
         var s = new PhysicsScene(seed);
         var rng = new GameRandom(seed * 31);
@@ -88,6 +90,8 @@ public class TriggerChurnTests
                     if (!onto.IsChildOf(item.Transform)) item.Transform.SetParent(onto, worldPositionStays: true);
                 }
                 else if (roll < 0.8f) item.Transform.SetParent(null, worldPositionStays: true);
+                else if (reshape && roll < 0.87f) item.isTrigger = !item.isTrigger;
+                else if (reshape && roll < 0.94f && item is SphereCollider sphere) sphere.radius = rng.Range(0.3f, 2f);
                 else item.Enabled = !item.Enabled;
             }
             if (frame % 37 == 0)

@@ -188,6 +188,31 @@ public class TriggerContactTests
         Assert.Equal((1, 0), (log.Enters, log.Exits));
     }
 
+    [Theory]
+    [InlineData(false)] // put on the carrier, then switched on
+    [InlineData(true)]  // switched on, then put on the carrier
+    public void A_collider_moved_while_off_and_picked_up_as_it_comes_back_is_tested_where_it_stands(bool enableFirst)
+    {
+        var s = new PhysicsScene();
+        var carrier = s.Scene.Create("Carrier");
+        carrier.AddComponent(new Body { isKinematic = true, useGravity = false });
+        var volume = s.Box("Volume", new Vector3(10f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var item = s.Sphere("Item", Vector3.Zero, 0.5f, trigger: false);
+        var log = volume.GameObject.AddComponent(new TriggerLog());
+        s.Frames(3);
+        item.Enabled = false;
+        s.Frames(3);
+
+        // Off, it moves into the volume; in one frame it comes back and is picked up by the carrier.
+        item.Transform.Position = new Vector3(10f, 0f, 0f);
+        if (enableFirst) item.Enabled = true;
+        item.Transform.SetParent(carrier.Transform, worldPositionStays: true);
+        if (!enableFirst) item.Enabled = true;
+        s.Frames(3);
+
+        Assert.Equal((1, 0), (log.Enters, log.Exits));
+    }
+
     public enum BodyKind { None, Kinematic, Dynamic }
 
     [Theory]
