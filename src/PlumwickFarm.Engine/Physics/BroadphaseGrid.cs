@@ -53,14 +53,18 @@ internal sealed class BroadphaseGrid
     private int _entryCount;
     private int _freeEntry = -1;
 
-    // Per slot: the collider and shape it was placed for, and where.
-    private Collider?[] _slotCollider = new Collider?[64];
-    private int[] _slotStamp = new int[64];
-    private CellBox[] _slotCells = new CellBox[64];
-    // The world box each slot was last filed with, kept here so a pair's box test reads one flat array.
-    private Box[] _slotBox = new Box[64];
-    private bool[] _slotInCells = new bool[64];
-    private bool[] _isLarge = new bool[64];
+    // Per slot, side by side (a re-file and a query's box test each read one slot's worth): the world box it was
+    // last filed with, the cells it is in, and the collider and shape it was placed for.
+    private struct Filing
+    {
+        public Box Box;
+        public CellBox Cells;
+        public Collider? Collider;
+        public int Stamp;
+        public bool InCells, IsLarge;
+    }
+
+    private Filing[] _filed = new Filing[64];
     // The ids of the cells each slot is filed in, MaxCellsPerCollider per slot, in x, y, z order: a query for a
     // collider's own cells walks them without a table lookup (a slot keeps its cells alive, so the ids hold).
     private int[] _slotCellIds = new int[64 * MaxCellsPerCollider];
@@ -97,12 +101,12 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    public bool IsLarge(int slot) => _isLarge[slot];
+    public bool IsLarge(int slot) => _filed[slot].IsLarge;
 
     /// <summary>Whether the box [min, max] meets the slot's box as last filed (touching counts).</summary>
     public bool BoxMeets(int slot, Vector3 min, Vector3 max)
     {
-        ref var b = ref _slotBox[slot];
+        ref var b = ref _filed[slot].Box;
         Vector3 bmin = b.Min, bmax = b.Max;
         return min.X <= bmax.X && bmin.X <= max.X
             && min.Y <= bmax.Y && bmin.Y <= max.Y
@@ -119,7 +123,7 @@ internal sealed class BroadphaseGrid
         for (int i = n; i < _slotCount; i++)
         {
             Take(i);
-            _slotCollider[i] = null;
+            _filed[i].Collider = null;
         }
         _slotCount = n;
     }
@@ -132,22 +136,23 @@ internal sealed class BroadphaseGrid
 
     private void Refile(int i, Collider c, float inv)
     {
-        if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) return;
-        _slotCollider[i] = c;
-        _slotStamp[i] = c.ShapeStamp;
-        _slotBox[i].Min = c.Min;
-        _slotBox[i].Max = c.Max;
+        ref var f = ref _filed[i];
+        if (f.Collider == c && f.Stamp == c.ShapeStamp) return;
+        f.Collider = c;
+        f.Stamp = c.ShapeStamp;
+        f.Box.Min = c.Min;
+        f.Box.Max = c.Max;
         bool fits = CellRange(c.Min, c.Max, inv, out var box);
-        if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) return;
+        if (fits && f.InCells && box.SameAs(in f.Cells)) return;
         Take(i);
         if (!fits)
         {
-            _isLarge[i] = true;
+            f.IsLarge = true;
             InsertLarge(i);
             return;
         }
-        _slotCells[i] = box;
-        _slotInCells[i] = true;
+        f.Cells = box;
+        f.InCells = true;
         int k = i * MaxCellsPerCollider;
         for (int x = box.X0; x <= box.X1; x++)
             for (int y = box.Y0; y <= box.Y1; y++)
@@ -176,7 +181,7 @@ internal sealed class BroadphaseGrid
                 if (s != self) results.Add(s);
             return;
         }
-        if (self >= 0 && _slotInCells[self] && box.SameAs(in _slotCells[self]))
+        if (self >= 0 && _filed[self].InCells && box.SameAs(in _filed[self].Cells))
         {
             // The box covers the same cells the collider is filed in: the same cells in the same order, by id.
             int first = self * MaxCellsPerCollider;
@@ -208,7 +213,7 @@ internal sealed class BroadphaseGrid
     {
         int count = 0;
         var meeting = _meeting;
-        if (self >= 0 && _slotInCells[self] && CellRange(min, max, 1f / _cellSize, out var own) && own.SameAs(in _slotCells[self]))
+        if (self >= 0 && _filed[self].InCells && CellRange(min, max, 1f / _cellSize, out var own) && own.SameAs(in _filed[self].Cells))
         {
             // The slot's own cells: the candidates kept from an earlier walk hold while none of those cells and not
             // the large list has gained or lost a slot since (the order of a walk depends on nothing else).
@@ -337,14 +342,9 @@ internal sealed class BroadphaseGrid
 
     private void EnsureSlots(int n)
     {
-        if (_slotCollider.Length >= n) return;
-        int size = Math.Max(n, _slotCollider.Length * 2);
-        Array.Resize(ref _slotCollider, size);
-        Array.Resize(ref _slotStamp, size);
-        Array.Resize(ref _slotCells, size);
-        Array.Resize(ref _slotBox, size);
-        Array.Resize(ref _slotInCells, size);
-        Array.Resize(ref _isLarge, size);
+        if (_filed.Length >= n) return;
+        int size = Math.Max(n, _filed.Length * 2);
+        Array.Resize(ref _filed, size);
         Array.Resize(ref _slotCellIds, size * MaxCellsPerCollider);
         Array.Resize(ref _keptStart, size);
         Array.Resize(ref _keptCount, size);
@@ -359,15 +359,16 @@ internal sealed class BroadphaseGrid
     /// <summary>Takes the slot out of every cell it is in, or out of the large list.</summary>
     private void Take(int slot)
     {
-        if (_isLarge[slot])
+        ref var f = ref _filed[slot];
+        if (f.IsLarge)
         {
-            _isLarge[slot] = false;
+            f.IsLarge = false;
             _large.Remove(slot);
             _largeChanged = ++_clock;
         }
-        if (!_slotInCells[slot]) return;
-        _slotInCells[slot] = false;
-        var box = _slotCells[slot];
+        if (!f.InCells) return;
+        f.InCells = false;
+        var box = f.Cells;
         for (int x = box.X0; x <= box.X1; x++)
             for (int y = box.Y0; y <= box.Y1; y++)
                 for (int z = box.Z0; z <= box.Z1; z++)
@@ -438,9 +439,7 @@ internal sealed class BroadphaseGrid
         _freeCellIdCount = 0;
         _entryCount = 0;
         _freeEntry = -1;
-        Array.Clear(_slotCollider);
-        Array.Clear(_slotInCells);
-        Array.Clear(_isLarge);
+        Array.Clear(_filed);
         _large.Clear();
         _slotCount = 0;
         DropKept();
