@@ -77,14 +77,13 @@ internal sealed class BroadphaseGrid
     private int[] _walked = new int[64];
 
     // Each slot that asked QueryMeeting about its own cells keeps the candidates that walk found, in order, in a
-    // shared pool. Every change of a cell's list or of the large list is stamped with the next tick of a clock; the
-    // kept list holds while nothing it was walked over changed after it was taken (_keptAt, 0 = none).
+    // shared pool. A kept list holds (_keptHolds) until one of those cells gains or loses a slot, which drops the
+    // lists of every slot filed in that cell (each slot is in all of its own cells), or the large list changes,
+    // which drops them all.
     private int[] _kept = new int[4096];
     private int[] _keptStart = new int[64], _keptCount = new int[64], _keptCapacity = new int[64];
-    private long[] _keptAt = new long[64];
+    private bool[] _keptHolds = new bool[64];
     private int _keptEnd, _keptInUse;
-    private long _clock, _largeChanged;
-    private long[] _cellChanged = new long[128]; // by cell id
     private float _cellSize = 4f;
 
     /// <summary>Edge of one cell in world units.</summary>
@@ -217,7 +216,7 @@ internal sealed class BroadphaseGrid
         {
             // The slot's own cells: the candidates kept from an earlier walk hold while none of those cells and not
             // the large list has gained or lost a slot since (the order of a walk depends on nothing else).
-            if (!CandidatesHold(self, in own)) KeepCandidates(self, in own);
+            if (!_keptHolds[self]) KeepCandidates(self, in own);
             var kept = new ReadOnlySpan<int>(_kept, _keptStart[self], _keptCount[self]);
             for (int k = 0; k < kept.Length; k++)
             {
@@ -264,18 +263,6 @@ internal sealed class BroadphaseGrid
         return _stamp;
     }
 
-    /// <summary>Whether the slot's kept candidates are still what a walk of its own cells would hand out.</summary>
-    private bool CandidatesHold(int self, in CellBox box)
-    {
-        long at = _keptAt[self];
-        if (at == 0 || _largeChanged > at) return false;
-        int first = self * MaxCellsPerCollider;
-        int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
-        for (int k = first; k < end; k++)
-            if (_cellChanged[_slotCellIds[k]] > at) return false;
-        return true;
-    }
-
     /// <summary>Walks the slot's own cells (by id, in x, y, z order) and the large list, and keeps what it finds.</summary>
     private void KeepCandidates(int self, in CellBox box)
     {
@@ -317,12 +304,12 @@ internal sealed class BroadphaseGrid
         }
         Array.Copy(found, 0, _kept, _keptStart[self], n);
         _keptCount[self] = n;
-        _keptAt[self] = _clock;
+        _keptHolds[self] = true;
     }
 
     private void DropKept()
     {
-        Array.Clear(_keptAt);
+        Array.Clear(_keptHolds);
         Array.Clear(_keptCapacity);
         _keptEnd = 0;
         _keptInUse = 0;
@@ -349,7 +336,7 @@ internal sealed class BroadphaseGrid
         Array.Resize(ref _keptStart, size);
         Array.Resize(ref _keptCount, size);
         Array.Resize(ref _keptCapacity, size);
-        Array.Resize(ref _keptAt, size);
+        Array.Resize(ref _keptHolds, size);
         _visit = new int[size];
         _meeting = new int[size];
         _walked = new int[size];
@@ -364,7 +351,7 @@ internal sealed class BroadphaseGrid
         {
             f.IsLarge = false;
             _large.Remove(slot);
-            _largeChanged = ++_clock;
+            Array.Clear(_keptHolds);
         }
         if (!f.InCells) return;
         f.InCells = false;
@@ -380,7 +367,7 @@ internal sealed class BroadphaseGrid
         int at = _large.Count;
         while (at > 0 && _large[at - 1] > slot) at--;
         _large.Insert(at, slot);
-        _largeChanged = ++_clock;
+        Array.Clear(_keptHolds);
     }
 
     /// <summary>Links the slot into the cell's list before the first lower slot; returns the cell's id.</summary>
@@ -393,7 +380,7 @@ internal sealed class BroadphaseGrid
         _entries[e].Slot = slot;
         _entries[e].Next = link;
         link = e;
-        _cellChanged[id] = ++_clock;
+        DropKeptIn(id);
         return id;
     }
 
@@ -411,12 +398,19 @@ internal sealed class BroadphaseGrid
                 link = _entries[e].Next;
                 _entries[e].Next = _freeEntry;
                 _freeEntry = e;
-                _cellChanged[id] = ++_clock;
+                _keptHolds[slot] = false;
+                DropKeptIn(id);
                 if (_cellHeads[id] < 0) RemoveCell(b);
                 return;
             }
             link = ref _entries[e].Next;
         }
+    }
+
+    /// <summary>The cell gained or lost a slot: the kept lists of the slots filed in it no longer hold.</summary>
+    private void DropKeptIn(int id)
+    {
+        for (int e = _cellHeads[id]; e >= 0; e = _entries[e].Next) _keptHolds[_entries[e].Slot] = false;
     }
 
     private int NewEntry()
@@ -511,7 +505,6 @@ internal sealed class BroadphaseGrid
         _cellKeys = new long[keys.Length * 2];
         _cellIdAt = new int[keys.Length * 2];
         Array.Resize(ref _cellHeads, keys.Length);
-        Array.Resize(ref _cellChanged, keys.Length);
         Array.Resize(ref _freeCellIds, keys.Length);
         _cellUsed = new bool[keys.Length * 2];
         int mask = _cellKeys.Length - 1;
