@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace PlumwickFarm.Engine;
 
@@ -218,10 +220,21 @@ internal sealed class BroadphaseGrid
             // the large list has gained or lost a slot since (the order of a walk depends on nothing else).
             if (!_keptHolds[self]) KeepCandidates(self, in own);
             var kept = new ReadOnlySpan<int>(_kept, _keptStart[self], _keptCount[self]);
+            // BoxMeets for each, all three axes in one compare and no branch per candidate (whether a box meets is
+            // hard to guess): every candidate is written, and the count moves on past the ones that meet.
+            var qmin = Vector128.Create(min.X, min.Y, min.Z, 0f);
+            var qmax = Vector128.Create(max.X, max.Y, max.Z, 0f);
+            var filed = _filed;
             for (int k = 0; k < kept.Length; k++)
             {
                 int s = kept[k];
-                if (BoxMeets(s, min, max)) meeting[count++] = s;
+                ref var b = ref filed[s].Box;
+                // 16-byte loads: Min with Max.X, Max with the next field; only lanes X, Y, Z are looked at.
+                var bmin = Vector128.LoadUnsafe(ref Unsafe.As<Vector3, float>(ref b.Min));
+                var bmax = Vector128.LoadUnsafe(ref Unsafe.As<Vector3, float>(ref b.Max));
+                var meets = Vector128.LessThanOrEqual(qmin, bmax) & Vector128.LessThanOrEqual(bmin, qmax);
+                meeting[count] = s;
+                count += (int)((meets.ExtractMostSignificantBits() & 7) + 1 >> 3);
             }
             return new ReadOnlySpan<int>(meeting, 0, count);
         }
