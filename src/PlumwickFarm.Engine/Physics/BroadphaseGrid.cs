@@ -536,20 +536,18 @@ internal sealed class BroadphaseGrid
     private static bool CellRange(Vector3 min, Vector3 max, float inv, out CellBox box)
     {
         box = default;
-        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(min.Z)
-            || !float.IsFinite(max.X) || !float.IsFinite(max.Y) || !float.IsFinite(max.Z)) return false;
-        box.X0 = Cell(min.X, inv); box.Y0 = Cell(min.Y, inv); box.Z0 = Cell(min.Z, inv);
-        box.X1 = Cell(max.X, inv); box.Y1 = Cell(max.Y, inv); box.Z1 = Cell(max.Z, inv);
+        Vector128<float> lo = min.AsVector128(), hi = max.AsVector128(); // W = 0
+        // x − x is 0 for a finite x and NaN otherwise.
+        if (!Vector128.EqualsAll((lo - lo) + (hi - hi), Vector128<float>.Zero)) return false;
+        // Per axis floor(v × inv), clamped to ±CellLimit (as Cell does, all lanes at once).
+        var scale = Vector128.Create(inv);
+        var limit = Vector128.Create((float)CellLimit);
+        var c0 = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(lo * scale), -limit), limit));
+        var c1 = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(hi * scale), -limit), limit));
+        box.X0 = c0.GetElement(0); box.Y0 = c0.GetElement(1); box.Z0 = c0.GetElement(2);
+        box.X1 = c1.GetElement(0); box.Y1 = c1.GetElement(1); box.Z1 = c1.GetElement(2);
         long cells = (long)(box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
         return cells <= MaxCellsPerCollider;
-    }
-
-    private static int Cell(float v, float inv)
-    {
-        float f = MathF.Floor(v * inv);
-        if (f < -CellLimit) return -CellLimit;
-        if (f > CellLimit) return CellLimit;
-        return (int)f;
     }
 
     private static long Key(int x, int y, int z) =>
