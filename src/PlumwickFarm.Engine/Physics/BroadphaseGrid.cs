@@ -23,6 +23,9 @@ internal sealed class BroadphaseGrid
     {
         public int X0, Y0, Z0, X1, Y1, Z1;
 
+        public readonly bool Contains(int x, int y, int z) =>
+            x >= X0 && x <= X1 && y >= Y0 && y <= Y1 && z >= Z0 && z <= Z1;
+
         public readonly bool SameAs(in CellBox o) =>
             X0 == o.X0 && Y0 == o.Y0 && Z0 == o.Z0 && X1 == o.X1 && Y1 == o.Y1 && Z1 == o.Z1;
     }
@@ -70,6 +73,7 @@ internal sealed class BroadphaseGrid
     // The ids of the cells each slot is filed in, MaxCellsPerCollider per slot, in x, y, z order: a query for a
     // collider's own cells walks them without a table lookup (a slot keeps its cells alive, so the ids hold).
     private int[] _slotCellIds = new int[64 * MaxCellsPerCollider];
+    private readonly int[] _oldCellIds = new int[MaxCellsPerCollider];
     private readonly List<int> _large = new();
     private int _slotCount;
 
@@ -144,7 +148,11 @@ internal sealed class BroadphaseGrid
         f.Box.Min = c.Min;
         f.Box.Max = c.Max;
         bool fits = CellRange(c.Min, c.Max, inv, out var box);
-        if (fits && f.InCells && box.SameAs(in f.Cells)) return;
+        if (fits && f.InCells)
+        {
+            if (!box.SameAs(in f.Cells)) Move(i, in box);
+            return;
+        }
         Take(i);
         if (!fits)
         {
@@ -159,6 +167,33 @@ internal sealed class BroadphaseGrid
             for (int y = box.Y0; y <= box.Y1; y++)
                 for (int z = box.Z0; z <= box.Z1; z++)
                     _slotCellIds[k++] = Insert(i, Key(x, y, z));
+    }
+
+    /// <summary>
+    /// Moves a slot filed in cells to other cells: it leaves only the cells it no longer covers and joins only the
+    /// new ones. Each cell's list ends as leaving all and joining all would leave it (ordered by slot); the cells it
+    /// stays in keep their ids.
+    /// </summary>
+    private void Move(int i, in CellBox box)
+    {
+        ref var f = ref _filed[i];
+        var old = f.Cells;
+        int first = i * MaxCellsPerCollider;
+        int oldCount = (old.X1 - old.X0 + 1) * (old.Y1 - old.Y0 + 1) * (old.Z1 - old.Z0 + 1);
+        Array.Copy(_slotCellIds, first, _oldCellIds, 0, oldCount);
+        for (int x = old.X0; x <= old.X1; x++)
+            for (int y = old.Y0; y <= old.Y1; y++)
+                for (int z = old.Z0; z <= old.Z1; z++)
+                    if (!box.Contains(x, y, z)) Unlink(i, Key(x, y, z));
+        int oldY = old.Y1 - old.Y0 + 1, oldZ = old.Z1 - old.Z0 + 1;
+        int k = first;
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
+                    _slotCellIds[k++] = old.Contains(x, y, z)
+                        ? _oldCellIds[((x - old.X0) * oldY + (y - old.Y0)) * oldZ + (z - old.Z0)]
+                        : Insert(i, Key(x, y, z));
+        f.Cells = box;
     }
 
     /// <summary>
