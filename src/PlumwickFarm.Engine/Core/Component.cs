@@ -33,6 +33,7 @@ public abstract partial class Component
     internal bool Destroyed;
     internal bool StartQueued;
     internal int UpdateIndex = -1, LateIndex = -1, FixedIndex = -1, SaveIndex = -1;
+    internal bool SkipsUpdateFlag;
     internal ComponentTypeInfo TypeInfo = null!;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -54,6 +55,24 @@ public abstract partial class Component
             if (_enabled == value) return;
             _enabled = value;
             GameObject?.World.Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>
+    /// While set, the frame's Update loop passes this component by without calling it. It keeps its place in the
+    /// order, so once cleared it is called where it always was and every other call comes as before. For a
+    /// component whose Update has nothing to do in some state: set it on entering that state and clear it on
+    /// leaving, and each frame runs as if Update had been called. A change takes effect at the component's own
+    /// slot: cleared by a component called earlier in the same loop, it is called in that loop too.
+    /// </summary>
+    protected bool SkipsUpdate
+    {
+        get => SkipsUpdateFlag;
+        set
+        {
+            if (SkipsUpdateFlag == value) return;
+            SkipsUpdateFlag = value;
+            GameObject?.World.Lifecycle.SkipsUpdateChanged(this);
         }
     }
 

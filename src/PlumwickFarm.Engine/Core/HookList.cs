@@ -3,6 +3,8 @@ namespace PlumwickFarm.Engine;
 /// <summary>
 /// The components that receive one per-frame hook. Removal leaves a hole (so a component disabled mid-loop
 /// is not called again); additions during a loop are called from the next loop on. Holes are compacted after a loop.
+/// A component may sit out (<see cref="SitsOut"/>): it keeps its slot, and so its place in the order, but the loop
+/// passes it by without touching it.
 /// </summary>
 internal sealed class HookList
 {
@@ -10,6 +12,7 @@ internal sealed class HookList
 
     private readonly IndexOf _index;
     private Component?[] _items = new Component?[64];
+    private bool[] _out = new bool[64];
     private int _count;
     private int _holes;
 
@@ -17,13 +20,28 @@ internal sealed class HookList
 
     public int Count => _count - _holes;
 
-    public void Add(Component c)
+    public void Add(Component c, bool sitsOut = false)
     {
         ref int idx = ref _index(c);
         if (idx >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _out, _count * 2);
+        }
         idx = _count;
+        _out[_count] = sitsOut;
         _items[_count++] = c;
+    }
+
+    /// <summary>Whether the component in slot <paramref name="i"/> sits this hook out.</summary>
+    public bool SitsOut(int i) => _out[i];
+
+    /// <summary>Lets a listed component sit out, or take part again, from the next visit of its slot on.</summary>
+    public void SetSitsOut(Component c, bool sitsOut)
+    {
+        int idx = _index(c);
+        if (idx >= 0) _out[idx] = sitsOut;
     }
 
     public void Remove(Component c)
@@ -31,6 +49,7 @@ internal sealed class HookList
         ref int idx = ref _index(c);
         if (idx < 0) return;
         _items[idx] = null;
+        _out[idx] = false;
         idx = -1;
         _holes++;
     }
@@ -48,10 +67,12 @@ internal sealed class HookList
             var c = _items[r];
             if (c == null) continue;
             _items[w] = c;
+            _out[w] = _out[r];
             _index(c) = w;
             w++;
         }
         Array.Clear(_items, w, _count - w);
+        Array.Clear(_out, w, _count - w);
         _count = w;
         _holes = 0;
     }

@@ -68,7 +68,7 @@ internal sealed class Lifecycle
         if (should)
         {
             var info = c.TypeInfo;
-            if (info.HasUpdate) (info.IsVisual ? _visualUpdate : _update).Add(c);
+            if (info.HasUpdate) (info.IsVisual ? _visualUpdate : _update).Add(c, c.SkipsUpdateFlag);
             if (info.HasLateUpdate) (info.IsVisual ? _visualLate : _late).Add(c);
             if (info.HasFixedUpdate) (info.IsVisual ? _visualFixed : _fixed).Add(c);
             if (info.HasSavedState) _save.Add(c);
@@ -85,6 +85,12 @@ internal sealed class Lifecycle
             _world.Timers.OwnerDisabled(c);
             c.OnDisable();
         }
+    }
+
+    /// <summary>The component's <see cref="Component.SkipsUpdate"/> changed: its Update slot follows it.</summary>
+    public void SkipsUpdateChanged(Component c)
+    {
+        if (c.EnabledAndActive && c.TypeInfo.HasUpdate) (c.TypeInfo.IsVisual ? _visualUpdate : _update).SetSitsOut(c, c.SkipsUpdateFlag);
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag below <paramref name="obj"/> and runs enable/disable hooks.</summary>
@@ -154,6 +160,7 @@ internal sealed class Lifecycle
         {
             for (int i = 0; i < n; i++)
             {
+                if (list.SitsOut(i)) continue;
                 var c = list[i];
                 if (c == null || !c.Started) continue;
                 try { THook.Call(c); }
@@ -164,6 +171,7 @@ internal sealed class Lifecycle
         {
             for (int i = 0; i < n; i++)
             {
+                if (list.SitsOut(i)) continue;
                 var c = list[i];
                 if (c == null || !c.Started) continue;
                 THook.Call(c);

@@ -236,6 +236,8 @@ public sealed class Transform
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        // The order of children is the order widgets draw in.
+        GameObject.World.HierarchyVersion++;
     }
 
     public bool IsChildOf(Transform other)

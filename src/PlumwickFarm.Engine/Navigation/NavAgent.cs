@@ -33,6 +33,25 @@ public class NavAgent : Component
     // The transform version and map version at which the agent last stood on walkable ground: while neither moved,
     // it still does (an idle agent then costs almost nothing).
     private int _walkableAt = -1, _walkableMap = -1;
+    // The transform and map versions, stop flag, speed and stopping distance of the last frame that ended at rest:
+    // while none of them changed, nor the destination (every change of it clears _restAt), the frame is at rest
+    // again and changes nothing. Most roaming birds stand still most of the time.
+    private int _restAt = -1, _restMap = -1;
+    private bool _restStopped;
+    private float _restSpeed, _restStopping;
+    // TurnTowards is a pure function of the step's XZ direction (giving the facing wanted) and of the facing held
+    // and the turn allowed: walking on, both repeat bit for bit from frame to frame, so the last answers are kept.
+    private bool _looked, _turnedOnce;
+    private float _lookX, _lookZ;
+    private Quaternion _look;
+    private Quaternion _turnFrom, _turnTo, _turned;
+    private float _turnMax;
+    // The last target SetDestination sampled, the map version it sampled on, and the point it gave.
+    private bool _sampled;
+    private Vector3 _sampledFrom, _sampledTo;
+    private int _sampledMap;
+    private Transform? _transform;
+    private NavigationMap? _map;
 
     /// <summary>The destination after clamping to the walkable ground.</summary>
     public Vector3 Destination => _destination;
@@ -50,7 +69,17 @@ public class NavAgent : Component
     public bool SetDestination(Vector3 target)
     {
         if (!IsActiveAndEnabled || !IsFinite(target)) return false;
-        World.Physics.Navigation.SamplePosition(target, out _destination);
+        var map = _map ??= World.Physics.Navigation;
+        // The same target on the same ground samples to the same point (birds re-send theirs every frame).
+        if (!_sampled || !SameBits(target, _sampledFrom) || map.Version != _sampledMap)
+        {
+            map.SamplePosition(target, out _sampledTo);
+            _sampledFrom = target;
+            _sampledMap = map.Version;
+            _sampled = true;
+        }
+        if (!_hasPath || !SameBits(_sampledTo, _destination)) _restAt = -1;
+        _destination = _sampledTo;
         _hasPath = true;
         return true;
     }
@@ -61,6 +90,7 @@ public class NavAgent : Component
         _hasPath = false;
         _currentSpeed = 0f;
         _velocity = Vector3.Zero;
+        _restAt = -1;
     }
 
     /// <summary>Moves the object to the walkable point nearest <paramref name="position"/> at once and drops the destination.</summary>
@@ -77,10 +107,12 @@ public class NavAgent : Component
 
     protected internal override void Update()
     {
+        var t = _transform ??= Transform;
+        var map = _map ??= World.Physics.Navigation;
+        if (t.Version == _restAt && map.Version == _restMap && isStopped == _restStopped
+            && SameBits(speed, _restSpeed) && SameBits(stoppingDistance, _restStopping)) return;
         float dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
-        var map = World.Physics.Navigation;
-        var t = Transform;
         var pos = t.Position;
         if (t.Version != _walkableAt || map.Version != _walkableMap)
         {
@@ -98,8 +130,7 @@ public class NavAgent : Component
         }
         if (!_hasPath || isStopped)
         {
-            _currentSpeed = 0f;
-            _velocity = Vector3.Zero;
+            Rest(t, map);
             return;
         }
 
@@ -108,8 +139,7 @@ public class NavAgent : Component
         float travel = distance - MathF.Max(0f, stoppingDistance);
         if (travel <= 1e-5f || !(speed > 0f))
         {
-            _currentSpeed = 0f;
-            _velocity = Vector3.Zero;
+            Rest(t, map);
             return;
         }
 
@@ -120,8 +150,21 @@ public class NavAgent : Component
         var next = map.ClampStep(pos, pos + dir * step, _destination);
         var moved = next - pos;
         _velocity = moved / dt;
-        Transform.Position = next;
-        if (updateRotation && moved.LengthSquared() > 1e-12f) TurnTowards(moved, dt);
+        t.Position = next;
+        if (updateRotation && moved.LengthSquared() > 1e-12f) TurnTowards(t, moved, dt);
+    }
+
+    /// <summary>Stands still this frame; remembers what it stood on unless the position was just moved onto the ground.</summary>
+    private void Rest(Transform t, NavigationMap map)
+    {
+        _currentSpeed = 0f;
+        _velocity = Vector3.Zero;
+        if (t.Version != _walkableAt || map.Version != _walkableMap) return;
+        _restAt = t.Version;
+        _restMap = map.Version;
+        _restStopped = isStopped;
+        _restSpeed = speed;
+        _restStopping = stoppingDistance;
     }
 
     /// <summary>
@@ -136,16 +179,38 @@ public class NavAgent : Component
         return acceleration * dt * k;
     }
 
-    private void TurnTowards(Vector3 direction, float dt)
+    private void TurnTowards(Transform t, Vector3 direction, float dt)
     {
         if (!(angularSpeed > 0f)) return;
-        var target = MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY);
-        var current = Transform.Rotation;
-        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
-        float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        if (!_looked || !SameBits(direction.X, _lookX) || !SameBits(direction.Z, _lookZ))
+        {
+            _looked = true;
+            _look = MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY);
+            _lookX = direction.X;
+            _lookZ = direction.Z;
+        }
+        var target = _look;
+        var current = t.Rotation;
         float maxTurn = angularSpeed * dt;
-        Transform.Rotation = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+        if (!_turnedOnce || !SameBits(current, _turnFrom) || !SameBits(target, _turnTo) || !SameBits(maxTurn, _turnMax))
+        {
+            _turnedOnce = true;
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
+            float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+            _turned = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+            _turnFrom = current;
+            _turnTo = target;
+            _turnMax = maxTurn;
+        }
+        t.Rotation = _turned;
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PlumwickFarm.Engine;
 
@@ -73,6 +74,33 @@ public sealed class RectLayout : Component
         ScreenScale = scale;
         ScreenRect = new UiRect(origin.X, origin.Y, w * scale.X, h * scale.Y);
     }
+
+    // What the latest screen layout read from this widget besides its parent (see UiSystem.Reuse.cs).
+    private int _laidOutVersion;
+    private Vector2 _laidOutAnchorMin, _laidOutAnchorMax, _laidOutPivot, _laidOutSize;
+    private float _laidOutVisualScale;
+
+    internal void RememberInputs()
+    {
+        _laidOutVersion = Transform.Version;
+        _laidOutAnchorMin = anchorMin;
+        _laidOutAnchorMax = anchorMax;
+        _laidOutPivot = pivot;
+        _laidOutSize = size;
+        _laidOutVisualScale = VisualScale;
+    }
+
+    /// <summary>
+    /// True while the transform (position, scale: its Version) and the fields read here are as remembered, bit for
+    /// bit: -0 and 0 may round a rectangle differently, and a NaN must not read as a change every time.
+    /// </summary>
+    internal bool InputsUnchanged() =>
+        Transform.Version == _laidOutVersion
+        && Bits(anchorMin) == Bits(_laidOutAnchorMin) && Bits(anchorMax) == Bits(_laidOutAnchorMax)
+        && Bits(pivot) == Bits(_laidOutPivot) && Bits(size) == Bits(_laidOutSize)
+        && BitConverter.SingleToInt32Bits(VisualScale) == BitConverter.SingleToInt32Bits(_laidOutVisualScale);
+
+    private static long Bits(Vector2 v) => Unsafe.As<Vector2, long>(ref v);
 
     /// <summary>
     /// Places a world widget root: its <see cref="pivot"/> on <paramref name="point"/> (pixels), <see cref="size"/>

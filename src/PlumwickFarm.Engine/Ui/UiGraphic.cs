@@ -32,6 +32,16 @@ public abstract class UiGraphic : Component, IColorTarget
     internal Transform? CachedWorldRoot;
     internal int CachedWorldRootVersion;
 
+    // Whether the latest screen layout found it enabled, drawn (alpha above 0) and catching presses (see UiSystem.Reuse.cs).
+    private byte _laidOutState;
+
+    private byte LayoutState(bool enabled) =>
+        (byte)(!enabled ? 0 : 1 | (color.A > 0f ? 2 : 0) | (raycastTarget ? 4 : 0));
+
+    internal void RememberLayoutState(bool enabled) => _laidOutState = LayoutState(enabled);
+
+    internal bool LayoutStateUnchanged() => LayoutState(IsActiveAndEnabled) == _laidOutState;
+
     protected internal override void OnEnable() => World.Ui.AddGraphic(this);
     protected internal override void OnDisable() => World.Ui.RemoveGraphic(this);
 

@@ -46,17 +46,39 @@ public sealed partial class UiSystem
     {
         canvas.RegistrationIndex = _registrations++;
         _canvases.Add(canvas);
+        _canvasVersion++;
     }
 
-    internal void Unregister(UiCanvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(UiCanvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _canvasVersion++;
+    }
 
-    /// <summary>Places every widget for the current window size and camera, and rebuilds the draw lists.</summary>
+    /// <summary>
+    /// Places every widget for the current window size and camera, and rebuilds the draw lists. The screen
+    /// widgets keep their places when nothing they are placed by has changed since the last layout (see
+    /// UiSystem.Reuse.cs); world widgets follow the camera and are placed every time.
+    /// </summary>
     public void Layout()
     {
         _layoutCount++;
+        if (ScreenUnchanged()) ReuseScreenPass();
+        else LayoutScreen();
+        // World widgets never take presses: with the visuals skipped nothing needs them placed.
+        if (VisualWork.Skipped)
+        {
+            _worldDraw.Clear();
+            _worldRoots.Clear();
+        }
+        else LayoutWorld();
+    }
+
+    private void LayoutScreen()
+    {
         _draw.Clear();
         _raycast.Clear();
         SortCanvases();
+        BeginRecording();
         float sw = ScreenWidth, sh = ScreenHeight;
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -70,37 +92,49 @@ public sealed partial class UiSystem
             CollectGraphics(root.GameObject, new UiRect(0, 0, sw, sh), f);
             for (int c = 0; c < root.ChildCount; c++) Walk(root.GetChild(c), Vector2.Zero, scale, size);
         }
-        // World widgets never take presses: with the visuals skipped nothing needs them placed.
-        if (VisualWork.Skipped)
-        {
-            _worldDraw.Clear();
-            _worldRoots.Clear();
-        }
-        else LayoutWorld();
+        EndRecording();
     }
 
     private void Walk(Transform t, Vector2 origin, Vector2 scale, Vector2 size)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy)
+        {
+            RecordNode(go, false, null);
+            return;
+        }
         var layout = go.GetComponent<RectLayout>();
+        RecordNode(go, true, layout);
         if (layout != null)
         {
             layout.Compute(origin, scale, size, out origin, out scale);
             size = layout.LocalSize;
         }
-        CollectGraphics(go, new UiRect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y), scale.Y);
+        CollectGraphics(go, new UiRect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y), scale.Y, nested: true);
         for (int c = 0; c < t.ChildCount; c++) Walk(t.GetChild(c), origin, scale, size);
     }
 
-    private void CollectGraphics(GameObject go, UiRect rect, float scale)
+    /// <param name="nested">Below the root of the tree being laid out (a canvas there is a nested one).</param>
+    private void CollectGraphics(GameObject go, UiRect rect, float scale, bool nested = false)
     {
         int n = go.ComponentCount;
         for (int i = 0; i < n; i++)
         {
             var comp = go.GetComponentAt(i);
-            if (comp is UiButton button) { button.RefreshLook(); continue; }
-            if (comp is not UiGraphic g || !g.IsActiveAndEnabled) continue;
+            if (comp is UiButton button)
+            {
+                button.RefreshLook();
+                RecordButton(button);
+                continue;
+            }
+            if (comp is not UiGraphic g)
+            {
+                if (nested && comp is UiCanvas) RecordNestedCanvas();
+                continue;
+            }
+            bool enabled = g.IsActiveAndEnabled;
+            RecordGraphic(g, enabled);
+            if (!enabled) continue;
             g.ScreenRect = rect;
             g.ScreenScale = scale;
             g.LayoutFrame = _layoutCount;

@@ -21,18 +21,32 @@ public sealed class BirdScript : Component
     public bool isConvertedToEgg;
     /// <summary>Magnet pull, world units per second; set by the hen levels.</summary>
     public float attractSpeed = 10f;
-    /// <summary>Inside the magnet's volume (set by the magnet).</summary>
-    public bool canMove;
+    /// <summary>
+    /// Inside the magnet's volume (set by the magnet). While clear, Update has nothing to do, so the bird sits out
+    /// of the Update loop (most birds, most of the time).
+    /// </summary>
+    public bool canMove
+    {
+        get => _canMove;
+        set
+        {
+            _canMove = value;
+            SkipsUpdate = !value;
+        }
+    }
     public GameObject? hen, egg;
     public BirdBehaviour? birdBehaviour;
     public bool oneTime;
 
+    private bool _canMove;
     private Transform? _magnetPoint;
     private Collider? _collider;
     private Plumwick? _net;
     private TweenHandle _jump;
 
     public Collider? BirdCollider => _collider;
+
+    protected override void Awake() => SkipsUpdate = !_canMove;
 
     protected override void Start()
     {

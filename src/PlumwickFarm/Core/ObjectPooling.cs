@@ -162,7 +162,7 @@ public sealed partial class ObjectPooling : Component
     {
         var list = CoopList(type);
         if (list == null) return null;
-        return TakeOrMake(list, CoopTemplate(type), "coop " + type, Transform, hidden: true);
+        return TakeFree(list) ?? TakeOrMake(list, CoopTemplate(type), "coop " + type, Transform, hidden: true);
     }
 
     public void AddCoopBird(ObjectTypes type, GameObject target) => CoopList(type)?.Enqueue(target);
@@ -174,7 +174,7 @@ public sealed partial class ObjectPooling : Component
     {
         var list = ChickList(objectType);
         if (list == null) return null;
-        var chick = TakeOrMake(list, ChickTemplate(objectType), "chick " + objectType, null, hidden: true);
+        var chick = TakeFree(list) ?? TakeOrMake(list, ChickTemplate(objectType), "chick " + objectType, null, hidden: true);
         chick.Transform.SetPositionAndRotation(spawnPoint.Position, spawnPoint.Rotation);
         return chick;
     }
@@ -220,13 +220,21 @@ public sealed partial class ObjectPooling : Component
         _turkeyParent ??= GameObject.Find(World, GamePlayManager.TurkeyParentName)?.Transform;
     }
 
-    private GameObject TakeOrMake(Queue<GameObject> list, Prefab? template, string what, Transform? parent, bool hidden = false)
+    // A free copy first, so the name of a copy to make (built with a string concatenation) is only built when one is made.
+    private static GameObject? TakeFree(Queue<GameObject> list)
     {
         while (list.Count > 0)
         {
             var free = list.Dequeue();
             if (!free.IsDestroyed) return free;
         }
+        return null;
+    }
+
+    private GameObject TakeOrMake(Queue<GameObject> list, Prefab? template, string what, Transform? parent, bool hidden = false)
+    {
+        var free = TakeFree(list);
+        if (free != null) return free;
         var made = Instantiate(template, what, parent);
         if (hidden) made.SetActive(false);
         return made;

@@ -178,9 +178,23 @@ public sealed partial class UiManager : Component, IGameUi, IAreaUi, IUiRewards,
     {
         if (target == null || target.GameObject.IsDestroyed) return;
         World.Tweens.KillTarget(target);
-        World.Tweens.Scale(target, 1.1f, 0.2f).SetEase(Ease.Linear).SetUpdate(true)
-            .OnComplete(() => World.Tweens.Scale(target, 1f, 0.1f).SetEase(Ease.Linear).SetUpdate(true));
+        World.Tweens.Scale(target, 1.1f, 0.2f).SetEase(Ease.Linear).SetUpdate(true).OnComplete(ScaleBack(target));
     }
+
+    // One "back to 1" callback per logo, made on its first pop: a fresh closure on every money change was
+    // garbage in steady play.
+    private readonly Dictionary<Transform, Action> _scaleBack = new();
+
+    private Action ScaleBack(Transform logo)
+    {
+        if (_scaleBack.TryGetValue(logo, out var back)) return back;
+        back = MakeScaleBack(logo);
+        _scaleBack[logo] = back;
+        return back;
+    }
+
+    // On its own: a lambda capturing a parameter makes its closure on every call of the method it is in.
+    private Action MakeScaleBack(Transform logo) => () => World.Tweens.Scale(logo, 1f, 0.1f).SetEase(Ease.Linear).SetUpdate(true);
 
     /// <summary>Show: an already active tab is left as it is; else it activates and scales to 1 (out-bounce). Hide: off and scale 0 at once.</summary>
     public void ActiveDetailsTab(GameObject? target, float duration, bool show)

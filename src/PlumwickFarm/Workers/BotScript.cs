@@ -102,18 +102,7 @@ public sealed class BotScript : Component
         _turnLeft = TurnSeconds;
     }
 
-    private void Turn(float dt)
-    {
-        if (_turnLeft <= 0f || !(dt > 0f)) return;
-        var d = _tempRotation - Transform.Position;
-        d.Y = 0f;
-        if (d.LengthSquared() < 1e-8f) { _turnLeft = 0f; return; }
-        float want = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float have = MathUtil.ToEuler(Transform.Rotation).Y;
-        float delta = MathUtil.Wrap360(want - have + 180f) - 180f;
-        Transform.Rotation = MathUtil.Euler(0f, have + delta * MathF.Min(1f, dt / _turnLeft), 0f);
-        _turnLeft -= dt;
-    }
+    private void Turn(float dt) => WorkerTurn.Step(Transform, _tempRotation, ref _turnLeft, dt);
 
     private Vector3 PointOf(Transform? t) => t != null ? t.Position : Transform.Position;
 

@@ -70,6 +70,10 @@ public sealed partial class HelperScript : Component, IHelperCatcher
     private int _carriedAtShop;
     private int _deliveredThisTrip;
     private Action? _endWaterLock;
+    private Transform? _tiltedModel;
+    private Quaternion _tiltWritten, _tiltHeld;
+    /// <summary>The model's tilt while swimming (55 degrees forward about its X axis).</summary>
+    private static readonly Quaternion SwimTilt = MathUtil.Euler(-55f, 0f, 0f);
 
     /// <summary>Index of the wander point being walked to.</summary>
     public int WanderIndex => _currentIndex;
@@ -121,8 +125,7 @@ public sealed partial class HelperScript : Component, IHelperCatcher
             case HelperState.MoveToCollectEggs: MoveToCollectEggs(); break;
         }
         if (isUnloadingStart) UnloadHenFromNet();
-        if (playerObject != null)
-            playerObject.Transform.LocalRotation = swimmingAnimation ? MathUtil.Euler(-55f, 0f, 0f) : Quaternion.Identity;
+        if (playerObject != null) Tilt(playerObject.Transform, swimmingAnimation ? SwimTilt : Quaternion.Identity);
         Turn(Time.DeltaTime);
     }
 
@@ -147,20 +150,25 @@ public sealed partial class HelperScript : Component, IHelperCatcher
         _turnLeft = TurnSeconds;
     }
 
-    // The turn runs as a linear tween restarted on each call would: each frame closes dt / (time left) of the angle.
-    private void Turn(float dt)
+    private void Turn(float dt) => WorkerTurn.Step(Transform, _tempRotation, ref _turnLeft, dt);
+
+    /// <summary>
+    /// Holds the model upright, or tilted while swimming. Writing the rotation the model already holds (the one
+    /// the last write left, compared bit for bit) is skipped: it would only mark the model's transforms (some
+    /// sixty, no colliders among them) stale again, each frame, for the same matrices.
+    /// </summary>
+    private void Tilt(Transform model, Quaternion tilt)
     {
-        if (_turnLeft <= 0f || !(dt > 0f)) return;
-        var d = _tempRotation - Transform.Position;
-        d.Y = 0f;
-        if (d.LengthSquared() < 1e-8f) { _turnLeft = 0f; return; }
-        float want = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float have = MathUtil.ToEuler(Transform.Rotation).Y;
-        float delta = MathUtil.Wrap360(want - have + 180f) - 180f;
-        float share = MathF.Min(1f, dt / _turnLeft);
-        Transform.Rotation = MathUtil.Euler(0f, have + delta * share, 0f);
-        _turnLeft -= dt;
+        if (model == _tiltedModel && SameBits(tilt, _tiltWritten) && SameBits(model.LocalRotation, _tiltHeld)) return;
+        model.LocalRotation = tilt;
+        _tiltedModel = model;
+        _tiltWritten = tilt;
+        _tiltHeld = model.LocalRotation;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private Vector3 PointOf(Transform? t) => t != null ? t.Position : Transform.Position;
 

@@ -148,6 +148,24 @@ public class ObjectPoolingTests : GameTest
         Assert.Equal(spawn.Position, chick.Transform.Position);
     }
 
+    // Birds go to the coops and chicks hatch all the time: handing out a free copy and taking it back allocates nothing.
+    [Fact]
+    public void Handing_out_free_coop_birds_and_chicks_allocates_nothing()
+    {
+        var spawn = _scene.Create("spawn").Transform;
+        void Cycle()
+        {
+            var bird = _pool.GetCoopBird(ObjectTypes.Hen)!;
+            _pool.AddCoopBird(ObjectTypes.Hen, bird);
+            var chick = _pool.GetBirdChick(ObjectTypes.Duck, spawn)!;
+            _pool.AddBirdChick(ObjectTypes.Duck, chick);
+        }
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(ObjectTypes.Goose, "GooseParent")]
     [InlineData(ObjectTypes.Turkey, "TurkeyParent")]

@@ -44,6 +44,33 @@ public class UiManagerHudTests : GameTest
         Assert.Equal(1f, logo.LocalScale.X, 3);
     }
 
+    // Every change of the money or a count pops a logo: popping two logos over and over, the second while the first
+    // is still up, allocates nothing once each has popped, and each comes back to 1 on its own.
+    [Fact]
+    public void Popping_logos_over_and_over_allocates_nothing_and_each_comes_back()
+    {
+        var farm = UiFarm.Start();
+        var money = farm.Manager.moneyLogo!;
+        var egg = farm.Manager.eggLogo!;
+        bool moneyOnItsWayBack = true;
+        void Pops()
+        {
+            farm.Manager.PopUpLogo(money);
+            farm.StepSeconds(0.1);
+            farm.Manager.PopUpLogo(egg);
+            farm.StepSeconds(0.15);
+            moneyOnItsWayBack &= money.LocalScale.X is > 1f and < 1.1f;
+            farm.StepSeconds(0.2);
+        }
+        farm.StepSeconds(25);    // past the start of the run (tutorial, first offers)
+        Pops();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Pops();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(moneyOnItsWayBack);
+        Assert.Equal((1f, 1f), (money.LocalScale.X, egg.LocalScale.X));
+    }
+
     [Fact]
     public void An_already_shown_tab_does_not_pop_again()
     {

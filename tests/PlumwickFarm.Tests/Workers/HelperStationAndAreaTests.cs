@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlumwickFarm.Core;
 using PlumwickFarm.Engine;
+using PlumwickFarm.Tests.Scenes;
 using PlumwickFarm.Tests.Support;
 using PlumwickFarm.Workers;
 
@@ -104,6 +105,36 @@ public class HelperStationAndAreaTests : GameTest
         Water(true);
         f.Step(0.1);
         Assert.True(helper.swimmingAnimation);
+    }
+
+    // The model is tilted while swimming and upright otherwise, every frame: also when something else turned it
+    // since (the look-at does, each frame the visuals run).
+    [Fact]
+    public void The_swim_tilt_is_held_frame_by_frame_against_other_turns()
+    {
+        var store = new MemoryPrefsStore();
+        WorkerFarm.HireHelper(store, 0, 0);
+        var f = WorkerFarm.Load(store, hens: 0);
+        var helper = f.Helper(0, 0);
+        var model = helper.playerObject!.Transform;
+        helper.movePlayer!.Enabled = false;     // the turns below stand in for its
+        var tilt = Quaternion.Normalize(MathUtil.Euler(-55f, 0f, 0f));
+        var turned = MathUtil.Euler(0f, 90f, 0f);
+        f.Step(0.2);
+
+        foreach (bool swimming in new[] { true, false, true })
+        {
+            helper.swimmingAnimation = swimming;
+            var want = swimming ? tilt : Quaternion.Identity;
+            for (int frame = 0; frame < 4; frame++)
+            {
+                f.Step(PlayFixture.Dt);
+                Assert.Equal(want, model.LocalRotation);
+                if (frame % 2 == 0) model.LocalRotation = turned;
+            }
+            f.Step(PlayFixture.Dt);
+            Assert.Equal(want, model.LocalRotation);
+        }
     }
 
     // The hover pad puts the helper on its board for good; the pond's jet ski lasts while it is on the pond.
