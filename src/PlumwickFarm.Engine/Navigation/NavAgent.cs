@@ -48,11 +48,11 @@ public class NavAgent : Component
     private Quaternion _turnLocal, _turnParentRotation, _turnTo, _turned, _heldLocal;
     private Transform? _turnParent;
     private float _turnMax;
-    // The position this agent last stepped to and the map it stepped on: a step always ends on walkable ground.
     // The last target SetDestination sampled, the map version it sampled on, and the point it gave.
     private bool _sampled;
     private Vector3 _sampledFrom, _sampledTo;
     private int _sampledMap;
+    // The position this agent last stepped to and the map it stepped on: a step always ends on walkable ground.
     private Vector3 _steppedTo;
     private int _steppedMap = -1;
     private Transform? _transform;
