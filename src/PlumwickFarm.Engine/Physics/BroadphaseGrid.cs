@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace PlumwickFarm.Engine;
 
@@ -20,6 +22,9 @@ internal sealed class BroadphaseGrid
     private struct CellBox
     {
         public int X0, Y0, Z0, X1, Y1, Z1;
+
+        public readonly bool Contains(int x, int y, int z) =>
+            x >= X0 && x <= X1 && y >= Y0 && y <= Y1 && z >= Z0 && z <= Z1;
 
         public readonly bool SameAs(in CellBox o) =>
             X0 == o.X0 && Y0 == o.Y0 && Z0 == o.Z0 && X1 == o.X1 && Y1 == o.Y1 && Z1 == o.Z1;
@@ -53,17 +58,22 @@ internal sealed class BroadphaseGrid
     private int _entryCount;
     private int _freeEntry = -1;
 
-    // Per slot: the collider and shape it was placed for, and where.
-    private Collider?[] _slotCollider = new Collider?[64];
-    private int[] _slotStamp = new int[64];
-    private CellBox[] _slotCells = new CellBox[64];
-    // The world box each slot was last filed with, kept here so a pair's box test reads one flat array.
-    private Box[] _slotBox = new Box[64];
-    private bool[] _slotInCells = new bool[64];
-    private bool[] _isLarge = new bool[64];
+    // Per slot, side by side (a re-file and a query's box test each read one slot's worth): the world box it was
+    // last filed with, the cells it is in, and the collider and shape it was placed for.
+    private struct Filing
+    {
+        public Box Box;
+        public CellBox Cells;
+        public Collider? Collider;
+        public int Stamp;
+        public bool InCells, IsLarge;
+    }
+
+    private Filing[] _filed = new Filing[64];
     // The ids of the cells each slot is filed in, MaxCellsPerCollider per slot, in x, y, z order: a query for a
     // collider's own cells walks them without a table lookup (a slot keeps its cells alive, so the ids hold).
     private int[] _slotCellIds = new int[64 * MaxCellsPerCollider];
+    private readonly int[] _oldCellIds = new int[MaxCellsPerCollider];
     private readonly List<int> _large = new();
     private int _slotCount;
 
@@ -73,14 +83,13 @@ internal sealed class BroadphaseGrid
     private int[] _walked = new int[64];
 
     // Each slot that asked QueryMeeting about its own cells keeps the candidates that walk found, in order, in a
-    // shared pool. Every change of a cell's list or of the large list is stamped with the next tick of a clock; the
-    // kept list holds while nothing it was walked over changed after it was taken (_keptAt, 0 = none).
+    // shared pool. A kept list holds (_keptHolds) until one of those cells gains or loses a slot, which drops the
+    // lists of every slot filed in that cell (each slot is in all of its own cells), or the large list changes,
+    // which drops them all.
     private int[] _kept = new int[4096];
     private int[] _keptStart = new int[64], _keptCount = new int[64], _keptCapacity = new int[64];
-    private long[] _keptAt = new long[64];
+    private bool[] _keptHolds = new bool[64];
     private int _keptEnd, _keptInUse;
-    private long _clock, _largeChanged;
-    private long[] _cellChanged = new long[128]; // by cell id
     private float _cellSize = 4f;
 
     /// <summary>Edge of one cell in world units.</summary>
@@ -97,12 +106,12 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    public bool IsLarge(int slot) => _isLarge[slot];
+    public bool IsLarge(int slot) => _filed[slot].IsLarge;
 
     /// <summary>Whether the box [min, max] meets the slot's box as last filed (touching counts).</summary>
     public bool BoxMeets(int slot, Vector3 min, Vector3 max)
     {
-        ref var b = ref _slotBox[slot];
+        ref var b = ref _filed[slot].Box;
         Vector3 bmin = b.Min, bmax = b.Max;
         return min.X <= bmax.X && bmin.X <= max.X
             && min.Y <= bmax.Y && bmin.Y <= max.Y
@@ -119,7 +128,7 @@ internal sealed class BroadphaseGrid
         for (int i = n; i < _slotCount; i++)
         {
             Take(i);
-            _slotCollider[i] = null;
+            _filed[i].Collider = null;
         }
         _slotCount = n;
     }
@@ -132,27 +141,59 @@ internal sealed class BroadphaseGrid
 
     private void Refile(int i, Collider c, float inv)
     {
-        if (_slotCollider[i] == c && _slotStamp[i] == c.ShapeStamp) return;
-        _slotCollider[i] = c;
-        _slotStamp[i] = c.ShapeStamp;
-        _slotBox[i].Min = c.Min;
-        _slotBox[i].Max = c.Max;
+        ref var f = ref _filed[i];
+        if (f.Collider == c && f.Stamp == c.ShapeStamp) return;
+        f.Collider = c;
+        f.Stamp = c.ShapeStamp;
+        f.Box.Min = c.Min;
+        f.Box.Max = c.Max;
         bool fits = CellRange(c.Min, c.Max, inv, out var box);
-        if (fits && _slotInCells[i] && box.SameAs(in _slotCells[i])) return;
+        if (fits && f.InCells)
+        {
+            if (!box.SameAs(in f.Cells)) Move(i, in box);
+            return;
+        }
         Take(i);
         if (!fits)
         {
-            _isLarge[i] = true;
+            f.IsLarge = true;
             InsertLarge(i);
             return;
         }
-        _slotCells[i] = box;
-        _slotInCells[i] = true;
+        f.Cells = box;
+        f.InCells = true;
         int k = i * MaxCellsPerCollider;
         for (int x = box.X0; x <= box.X1; x++)
             for (int y = box.Y0; y <= box.Y1; y++)
                 for (int z = box.Z0; z <= box.Z1; z++)
                     _slotCellIds[k++] = Insert(i, Key(x, y, z));
+    }
+
+    /// <summary>
+    /// Moves a slot filed in cells to other cells: it leaves only the cells it no longer covers and joins only the
+    /// new ones. Each cell's list ends as leaving all and joining all would leave it (ordered by slot); the cells it
+    /// stays in keep their ids.
+    /// </summary>
+    private void Move(int i, in CellBox box)
+    {
+        ref var f = ref _filed[i];
+        var old = f.Cells;
+        int first = i * MaxCellsPerCollider;
+        int oldCount = (old.X1 - old.X0 + 1) * (old.Y1 - old.Y0 + 1) * (old.Z1 - old.Z0 + 1);
+        Array.Copy(_slotCellIds, first, _oldCellIds, 0, oldCount);
+        for (int x = old.X0; x <= old.X1; x++)
+            for (int y = old.Y0; y <= old.Y1; y++)
+                for (int z = old.Z0; z <= old.Z1; z++)
+                    if (!box.Contains(x, y, z)) Unlink(i, Key(x, y, z));
+        int oldY = old.Y1 - old.Y0 + 1, oldZ = old.Z1 - old.Z0 + 1;
+        int k = first;
+        for (int x = box.X0; x <= box.X1; x++)
+            for (int y = box.Y0; y <= box.Y1; y++)
+                for (int z = box.Z0; z <= box.Z1; z++)
+                    _slotCellIds[k++] = old.Contains(x, y, z)
+                        ? _oldCellIds[((x - old.X0) * oldY + (y - old.Y0)) * oldZ + (z - old.Z0)]
+                        : Insert(i, Key(x, y, z));
+        f.Cells = box;
     }
 
     /// <summary>
@@ -176,7 +217,7 @@ internal sealed class BroadphaseGrid
                 if (s != self) results.Add(s);
             return;
         }
-        if (self >= 0 && _slotInCells[self] && box.SameAs(in _slotCells[self]))
+        if (self >= 0 && _filed[self].InCells && box.SameAs(in _filed[self].Cells))
         {
             // The box covers the same cells the collider is filed in: the same cells in the same order, by id.
             int first = self * MaxCellsPerCollider;
@@ -208,16 +249,27 @@ internal sealed class BroadphaseGrid
     {
         int count = 0;
         var meeting = _meeting;
-        if (self >= 0 && _slotInCells[self] && CellRange(min, max, 1f / _cellSize, out var own) && own.SameAs(in _slotCells[self]))
+        if (self >= 0 && _filed[self].InCells && CellRange(min, max, 1f / _cellSize, out var own) && own.SameAs(in _filed[self].Cells))
         {
             // The slot's own cells: the candidates kept from an earlier walk hold while none of those cells and not
             // the large list has gained or lost a slot since (the order of a walk depends on nothing else).
-            if (!CandidatesHold(self, in own)) KeepCandidates(self, in own);
+            if (!_keptHolds[self]) KeepCandidates(self, in own);
             var kept = new ReadOnlySpan<int>(_kept, _keptStart[self], _keptCount[self]);
+            // BoxMeets for each, all three axes in one compare and no branch per candidate (whether a box meets is
+            // hard to guess): every candidate is written, and the count moves on past the ones that meet.
+            var qmin = Vector128.Create(min.X, min.Y, min.Z, 0f);
+            var qmax = Vector128.Create(max.X, max.Y, max.Z, 0f);
+            var filed = _filed;
             for (int k = 0; k < kept.Length; k++)
             {
                 int s = kept[k];
-                if (BoxMeets(s, min, max)) meeting[count++] = s;
+                ref var b = ref filed[s].Box;
+                // 16-byte loads: Min with Max.X, Max with the next field; only lanes X, Y, Z are looked at.
+                var bmin = Vector128.LoadUnsafe(ref Unsafe.As<Vector3, float>(ref b.Min));
+                var bmax = Vector128.LoadUnsafe(ref Unsafe.As<Vector3, float>(ref b.Max));
+                var meets = Vector128.LessThanOrEqual(qmin, bmax) & Vector128.LessThanOrEqual(bmin, qmax);
+                meeting[count] = s;
+                count += (int)((meets.ExtractMostSignificantBits() & 7) + 1 >> 3);
             }
             return new ReadOnlySpan<int>(meeting, 0, count);
         }
@@ -257,18 +309,6 @@ internal sealed class BroadphaseGrid
             _stamp = 1;
         }
         return _stamp;
-    }
-
-    /// <summary>Whether the slot's kept candidates are still what a walk of its own cells would hand out.</summary>
-    private bool CandidatesHold(int self, in CellBox box)
-    {
-        long at = _keptAt[self];
-        if (at == 0 || _largeChanged > at) return false;
-        int first = self * MaxCellsPerCollider;
-        int end = first + (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
-        for (int k = first; k < end; k++)
-            if (_cellChanged[_slotCellIds[k]] > at) return false;
-        return true;
     }
 
     /// <summary>Walks the slot's own cells (by id, in x, y, z order) and the large list, and keeps what it finds.</summary>
@@ -312,12 +352,12 @@ internal sealed class BroadphaseGrid
         }
         Array.Copy(found, 0, _kept, _keptStart[self], n);
         _keptCount[self] = n;
-        _keptAt[self] = _clock;
+        _keptHolds[self] = true;
     }
 
     private void DropKept()
     {
-        Array.Clear(_keptAt);
+        Array.Clear(_keptHolds);
         Array.Clear(_keptCapacity);
         _keptEnd = 0;
         _keptInUse = 0;
@@ -337,19 +377,14 @@ internal sealed class BroadphaseGrid
 
     private void EnsureSlots(int n)
     {
-        if (_slotCollider.Length >= n) return;
-        int size = Math.Max(n, _slotCollider.Length * 2);
-        Array.Resize(ref _slotCollider, size);
-        Array.Resize(ref _slotStamp, size);
-        Array.Resize(ref _slotCells, size);
-        Array.Resize(ref _slotBox, size);
-        Array.Resize(ref _slotInCells, size);
-        Array.Resize(ref _isLarge, size);
+        if (_filed.Length >= n) return;
+        int size = Math.Max(n, _filed.Length * 2);
+        Array.Resize(ref _filed, size);
         Array.Resize(ref _slotCellIds, size * MaxCellsPerCollider);
         Array.Resize(ref _keptStart, size);
         Array.Resize(ref _keptCount, size);
         Array.Resize(ref _keptCapacity, size);
-        Array.Resize(ref _keptAt, size);
+        Array.Resize(ref _keptHolds, size);
         _visit = new int[size];
         _meeting = new int[size];
         _walked = new int[size];
@@ -359,15 +394,16 @@ internal sealed class BroadphaseGrid
     /// <summary>Takes the slot out of every cell it is in, or out of the large list.</summary>
     private void Take(int slot)
     {
-        if (_isLarge[slot])
+        ref var f = ref _filed[slot];
+        if (f.IsLarge)
         {
-            _isLarge[slot] = false;
+            f.IsLarge = false;
             _large.Remove(slot);
-            _largeChanged = ++_clock;
+            Array.Clear(_keptHolds);
         }
-        if (!_slotInCells[slot]) return;
-        _slotInCells[slot] = false;
-        var box = _slotCells[slot];
+        if (!f.InCells) return;
+        f.InCells = false;
+        var box = f.Cells;
         for (int x = box.X0; x <= box.X1; x++)
             for (int y = box.Y0; y <= box.Y1; y++)
                 for (int z = box.Z0; z <= box.Z1; z++)
@@ -379,7 +415,7 @@ internal sealed class BroadphaseGrid
         int at = _large.Count;
         while (at > 0 && _large[at - 1] > slot) at--;
         _large.Insert(at, slot);
-        _largeChanged = ++_clock;
+        Array.Clear(_keptHolds);
     }
 
     /// <summary>Links the slot into the cell's list before the first lower slot; returns the cell's id.</summary>
@@ -392,7 +428,7 @@ internal sealed class BroadphaseGrid
         _entries[e].Slot = slot;
         _entries[e].Next = link;
         link = e;
-        _cellChanged[id] = ++_clock;
+        DropKeptIn(id);
         return id;
     }
 
@@ -410,12 +446,19 @@ internal sealed class BroadphaseGrid
                 link = _entries[e].Next;
                 _entries[e].Next = _freeEntry;
                 _freeEntry = e;
-                _cellChanged[id] = ++_clock;
+                _keptHolds[slot] = false;
+                DropKeptIn(id);
                 if (_cellHeads[id] < 0) RemoveCell(b);
                 return;
             }
             link = ref _entries[e].Next;
         }
+    }
+
+    /// <summary>The cell gained or lost a slot: the kept lists of the slots filed in it no longer hold.</summary>
+    private void DropKeptIn(int id)
+    {
+        for (int e = _cellHeads[id]; e >= 0; e = _entries[e].Next) _keptHolds[_entries[e].Slot] = false;
     }
 
     private int NewEntry()
@@ -438,9 +481,7 @@ internal sealed class BroadphaseGrid
         _freeCellIdCount = 0;
         _entryCount = 0;
         _freeEntry = -1;
-        Array.Clear(_slotCollider);
-        Array.Clear(_slotInCells);
-        Array.Clear(_isLarge);
+        Array.Clear(_filed);
         _large.Clear();
         _slotCount = 0;
         DropKept();
@@ -512,7 +553,6 @@ internal sealed class BroadphaseGrid
         _cellKeys = new long[keys.Length * 2];
         _cellIdAt = new int[keys.Length * 2];
         Array.Resize(ref _cellHeads, keys.Length);
-        Array.Resize(ref _cellChanged, keys.Length);
         Array.Resize(ref _freeCellIds, keys.Length);
         _cellUsed = new bool[keys.Length * 2];
         int mask = _cellKeys.Length - 1;
@@ -531,20 +571,18 @@ internal sealed class BroadphaseGrid
     private static bool CellRange(Vector3 min, Vector3 max, float inv, out CellBox box)
     {
         box = default;
-        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(min.Z)
-            || !float.IsFinite(max.X) || !float.IsFinite(max.Y) || !float.IsFinite(max.Z)) return false;
-        box.X0 = Cell(min.X, inv); box.Y0 = Cell(min.Y, inv); box.Z0 = Cell(min.Z, inv);
-        box.X1 = Cell(max.X, inv); box.Y1 = Cell(max.Y, inv); box.Z1 = Cell(max.Z, inv);
+        Vector128<float> lo = min.AsVector128(), hi = max.AsVector128(); // W = 0
+        // x − x is 0 for a finite x and NaN otherwise.
+        if (!Vector128.EqualsAll((lo - lo) + (hi - hi), Vector128<float>.Zero)) return false;
+        // Per axis floor(v × inv), clamped to ±CellLimit (as Cell does, all lanes at once).
+        var scale = Vector128.Create(inv);
+        var limit = Vector128.Create((float)CellLimit);
+        var c0 = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(lo * scale), -limit), limit));
+        var c1 = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(hi * scale), -limit), limit));
+        box.X0 = c0.GetElement(0); box.Y0 = c0.GetElement(1); box.Z0 = c0.GetElement(2);
+        box.X1 = c1.GetElement(0); box.Y1 = c1.GetElement(1); box.Z1 = c1.GetElement(2);
         long cells = (long)(box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1) * (box.Z1 - box.Z0 + 1);
         return cells <= MaxCellsPerCollider;
-    }
-
-    private static int Cell(float v, float inv)
-    {
-        float f = MathF.Floor(v * inv);
-        if (f < -CellLimit) return -CellLimit;
-        if (f > CellLimit) return CellLimit;
-        return (int)f;
     }
 
     private static long Key(int x, int y, int z) =>

@@ -73,6 +73,10 @@ public sealed partial class PhysicsWorld
     public NavigationMap Navigation { get; } = new();
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>For tests: the registered colliders by slot, and the grid as the last step left it.</summary>
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal BroadphaseGrid Grid => _grid;
     public int BodyCount => _bodies.Count;
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int TriggerContactCount => _contacts.Count;

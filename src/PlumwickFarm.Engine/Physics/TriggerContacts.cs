@@ -23,9 +23,14 @@ internal struct TriggerPair
 /// </summary>
 internal sealed class TriggerContacts
 {
-    // Key table: bucket → key and entry + 1 (0 = empty bucket).
-    private long[] _bucketKey = new long[64];
-    private int[] _bucketEntry = new int[64];
+    // Key table: per bucket a key and its entry + 1 (0 = empty bucket), side by side.
+    private struct Bucket
+    {
+        public long Key;
+        public int Entry;
+    }
+
+    private Bucket[] _buckets = new Bucket[64];
 
     // Entries: the pair, its key, the step it was last found in; freed entries are chained through _nextFree.
     private TriggerPair[] _pairs = new TriggerPair[32];
@@ -58,12 +63,14 @@ internal sealed class TriggerContacts
     public bool Mark(int a, int b)
     {
         long key = Key(a, b);
-        int mask = _bucketKey.Length - 1;
-        for (int i = Bucket(key, mask); ; i = (i + 1) & mask)
+        var buckets = _buckets;
+        int mask = buckets.Length - 1;
+        for (int i = Home(key, mask); ; i = (i + 1) & mask)
         {
-            int e = _bucketEntry[i] - 1;
+            ref var bucket = ref buckets[i];
+            int e = bucket.Entry - 1;
             if (e < 0) return false;
-            if (_bucketKey[i] != key) continue;
+            if (bucket.Key != key) continue;
             if (_seen[e] != _step) _stillIn++;
             _seen[e] = _step;
             return true;
@@ -138,21 +145,21 @@ internal sealed class TriggerContacts
     /// <summary>Stores the pair found this step under its key: a new entry, or the same entry again (a pair entered twice in one step keeps its place).</summary>
     private void Store(long key, in TriggerPair pair)
     {
-        int mask = _bucketKey.Length - 1;
-        int i = Bucket(key, mask);
-        for (; _bucketEntry[i] != 0; i = (i + 1) & mask)
+        int mask = _buckets.Length - 1;
+        int i = Home(key, mask);
+        for (; _buckets[i].Entry != 0; i = (i + 1) & mask)
         {
-            if (_bucketKey[i] != key) continue;
-            int at = _bucketEntry[i] - 1;
+            if (_buckets[i].Key != key) continue;
+            int at = _buckets[i].Entry - 1;
             _pairs[at] = pair;
             _seen[at] = _step;
             return;
         }
-        if ((_count + 1) * 2 > _bucketKey.Length)
+        if ((_count + 1) * 2 > _buckets.Length)
         {
             Grow();
-            mask = _bucketKey.Length - 1;
-            for (i = Bucket(key, mask); _bucketEntry[i] != 0; i = (i + 1) & mask) { }
+            mask = _buckets.Length - 1;
+            for (i = Home(key, mask); _buckets[i].Entry != 0; i = (i + 1) & mask) { }
         }
         int e;
         if (_freeHead >= 0)
@@ -169,8 +176,8 @@ internal sealed class TriggerContacts
         _keys[e] = key;
         _seen[e] = _step;
         _inUse[e] = true;
-        _bucketKey[i] = key;
-        _bucketEntry[i] = e + 1;
+        _buckets[i].Key = key;
+        _buckets[i].Entry = e + 1;
         _count++;
     }
 
@@ -178,19 +185,19 @@ internal sealed class TriggerContacts
     private void Remove(int e)
     {
         long key = _keys[e];
-        int mask = _bucketKey.Length - 1;
-        int gap = Bucket(key, mask);
-        while (_bucketEntry[gap] != e + 1) gap = (gap + 1) & mask;
-        _bucketEntry[gap] = 0;
-        for (int j = (gap + 1) & mask; _bucketEntry[j] != 0; j = (j + 1) & mask)
+        var buckets = _buckets;
+        int mask = buckets.Length - 1;
+        int gap = Home(key, mask);
+        while (buckets[gap].Entry != e + 1) gap = (gap + 1) & mask;
+        buckets[gap].Entry = 0;
+        for (int j = (gap + 1) & mask; buckets[j].Entry != 0; j = (j + 1) & mask)
         {
-            int home = Bucket(_bucketKey[j], mask);
+            int home = Home(buckets[j].Key, mask);
             // The key at j stays when its home lies cyclically in (gap, j]: a search for it never passes the gap.
             bool stays = gap <= j ? gap < home && home <= j : gap < home || home <= j;
             if (stays) continue;
-            _bucketKey[gap] = _bucketKey[j];
-            _bucketEntry[gap] = _bucketEntry[j];
-            _bucketEntry[j] = 0;
+            buckets[gap] = buckets[j];
+            buckets[j].Entry = 0;
             gap = j;
         }
         _pairs[e] = default;
@@ -202,18 +209,15 @@ internal sealed class TriggerContacts
 
     private void Grow()
     {
-        var keys = _bucketKey;
-        var entries = _bucketEntry;
-        _bucketKey = new long[keys.Length * 2];
-        _bucketEntry = new int[keys.Length * 2];
-        int mask = _bucketKey.Length - 1;
-        for (int k = 0; k < keys.Length; k++)
+        var old = _buckets;
+        _buckets = new Bucket[old.Length * 2];
+        int mask = _buckets.Length - 1;
+        for (int k = 0; k < old.Length; k++)
         {
-            if (entries[k] == 0) continue;
-            int i = Bucket(keys[k], mask);
-            while (_bucketEntry[i] != 0) i = (i + 1) & mask;
-            _bucketKey[i] = keys[k];
-            _bucketEntry[i] = entries[k];
+            if (old[k].Entry == 0) continue;
+            int i = Home(old[k].Key, mask);
+            while (_buckets[i].Entry != 0) i = (i + 1) & mask;
+            _buckets[i] = old[k];
         }
     }
 
@@ -227,7 +231,7 @@ internal sealed class TriggerContacts
         Array.Resize(ref _nextFree, size);
     }
 
-    private static int Bucket(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+    private static int Home(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
 
     private static long Key(int a, int b)
     {

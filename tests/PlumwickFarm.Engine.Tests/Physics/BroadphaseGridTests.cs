@@ -92,6 +92,24 @@ public class BroadphaseGridTests
         }
     }
 
+    [Fact]
+    public void A_slot_taken_out_is_no_longer_handed_out_to_a_neighbour_that_asked_before()
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var scene = world.CreateScene();
+        var a = scene.Create("A").AddComponent(new SphereCollider { radius = 1f });
+        var b = scene.Create("B").AddComponent(new SphereCollider { radius = 1f });
+        b.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        a.RefreshShape();
+        b.RefreshShape();
+        var grid = new BroadphaseGrid();
+        grid.Build(new List<Collider> { a, b });
+        Assert.Equal(new[] { 1 }, grid.QueryMeeting(a.Min, a.Max, 0).ToArray());
+
+        grid.Build(new List<Collider> { a }); // B leaves; its slot is gone
+        Assert.Empty(grid.QueryMeeting(a.Min, a.Max, 0).ToArray());
+    }
+
     private static int[] Meeting(List<int> candidates, List<Collider> live, Vector3 min, Vector3 max) =>
         candidates.Where(s => Shapes.BoxesOverlap(min, max, live[s].Min, live[s].Max)).ToArray();
 

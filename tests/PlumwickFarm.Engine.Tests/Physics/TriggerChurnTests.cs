@@ -117,8 +117,31 @@ public class TriggerChurnTests
             Assert.True(expected.SetEquals(inside),
                 $"frame {frame}: missing [{string.Join(", ", expected.Except(inside).Take(8))}] extra [{string.Join(", ", inside.Except(expected).Take(8))}]");
             pairsSeen += expected.Count;
+            AssertGridAsBuiltAfresh(s.Physics);
         }
         Assert.True(picked > 100 && pairsSeen > 1000, $"{picked} pick-ups, {pairsSeen} pairs: the fixture should keep things touching");
+    }
+
+    /// <summary>
+    /// The world files only what changed in its grid; it must answer every collider's query as a grid built afresh
+    /// from the registered colliders would, candidates in the same order (the order contacts are found in).
+    /// </summary>
+    private static void AssertGridAsBuiltAfresh(PhysicsWorld physics)
+    {
+        var colliders = physics.Colliders.ToList();
+        var fresh = new BroadphaseGrid { CellSize = physics.CellSize };
+        fresh.Build(colliders);
+        var got = new List<int>();
+        var expected = new List<int>();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Assert.Equal(fresh.IsLarge(i), physics.Grid.IsLarge(i));
+            physics.Grid.Query(colliders[i].Min, colliders[i].Max, i, got);
+            fresh.Query(colliders[i].Min, colliders[i].Max, i, expected);
+            Assert.Equal(expected, got);
+            Assert.Equal(fresh.QueryMeeting(colliders[i].Min, colliders[i].Max, i).ToArray(),
+                physics.Grid.QueryMeeting(colliders[i].Min, colliders[i].Max, i).ToArray());
+        }
     }
 
     /// <summary>Both directions of every pair that should be in contact, from the colliders as they stand.</summary>
