@@ -162,11 +162,11 @@ public sealed partial class DataManager
     /// <summary>Whether the counter was ever saved (a missing counter reads 0).</summary>
     public static bool HasTotalObjects(string objectName) => Store.HasKey(Keys.TotalObjects + objectName);
 
-    public static bool IsUnlocked(int id) => GetBool(Keys.IsUnlocked + Num(id));
-    public static void IsUnlocked(int id, bool value) => SetBool(Keys.IsUnlocked + Num(id), value);
+    public static bool IsUnlocked(int id) => GetBool(NumKey(UnlockKeys, Keys.IsUnlocked, id));
+    public static void IsUnlocked(int id, bool value) => SetBool(NumKey(UnlockKeys, Keys.IsUnlocked, id), value);
 
-    public static bool IsBotsUnlocked(int id) => GetBool(Keys.IsBotsUnlocked + Num(id));
-    public static void IsBotsUnlocked(int id, bool value) => SetBool(Keys.IsBotsUnlocked + Num(id), value);
+    public static bool IsBotsUnlocked(int id) => GetBool(NumKey(BotsKeys, Keys.IsBotsUnlocked, id));
+    public static void IsBotsUnlocked(int id, bool value) => SetBool(NumKey(BotsKeys, Keys.IsBotsUnlocked, id), value);
 
     /// <summary>Key: the id, then "IsHelperUnlocked", then the area index (id first).</summary>
     public static bool IsHelperUnlocked(int id, int areaIndex) => GetBool(HelperKey(id, areaIndex));
@@ -181,7 +181,17 @@ public sealed partial class DataManager
     public static int HatcherLevel(string title) => ReadCount(Keys.HatcherLevel + title, 1);
     public static void HatcherLevel(string title, int level) => Store.SetInt(Keys.HatcherLevel + title, level);
 
-    private static string HelperKey(int id, int areaIndex) => Num(id) + Keys.IsHelperUnlocked + Num(areaIndex);
+    // Keys of a name and a small number, each built once: the simulator reads every plate's and worker's key every
+    // game second, and every read built a new string.
+    private static readonly string?[] UnlockKeys = new string?[64], BotsKeys = new string?[64], HelperKeys = new string?[16 * 16];
+
+    private static string NumKey(string?[] built, string name, int n) =>
+        (uint)n < (uint)built.Length ? built[n] ??= name + Num(n) : name + Num(n);
+
+    private static string HelperKey(int id, int areaIndex) =>
+        (uint)id < 16 && (uint)areaIndex < 16
+            ? HelperKeys[id * 16 + areaIndex] ??= Num(id) + Keys.IsHelperUnlocked + Num(areaIndex)
+            : Num(id) + Keys.IsHelperUnlocked + Num(areaIndex);
 
     /// <summary>Decimal digits whatever the player's culture.</summary>
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -74,22 +74,27 @@ public class ScriptedPlayerTests : GameTest
         Assert.True(later > plain + 10, $"opened at {later} s with the doubled price, {plain} s without");
     }
 
-    // The player's own per-frame work (choosing, walking, chasing) allocates nothing once the farm is warm.
+    // The player's own per-frame work (choosing, walking, chasing) and the timeline row taken each game second
+    // (reading every plate's and worker's saved flag) allocate nothing once the farm is warm.
     [Fact]
     public void Steady_frames_of_the_player_catching_and_selling_allocate_nothing_of_its_own()
     {
         using var sim = FarmSimulation.Create(FarmScenes.NewGamePlay2, seed: 4, settings: null);
         sim.Run(20);
         var world = sim.World;
-        long player = 0;
-        for (int f = 0; f < 20 * 60; f++)
+        long player = 0, rows = 0;
+        for (int f = 1; f <= 20 * 60; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             sim.Player.Tick();
             player += GC.GetAllocatedBytesForCurrentThread() - before;
             world.Step(FarmSimulation.Dt);
+            if (f % 60 != 0) continue;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            sim.Recorder.Take(sim.Seconds + f / 60);
+            rows += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, player);
+        Assert.Equal((0, 0), (player, rows));
     }
 }
 
