@@ -40,16 +40,21 @@ public class NavAgent : Component
     private bool _restStopped;
     private float _restSpeed, _restStopping;
     // TurnTowards is a pure function of the step's XZ direction (giving the facing wanted) and of the facing held
-    // and the turn allowed: walking on, both repeat bit for bit from frame to frame, so the last answers are kept.
+    // (its local rotation under its parent's rotation) and the turn allowed: walking on, they repeat bit for bit
+    // from frame to frame, so the last answers are kept.
     private bool _looked, _turnedOnce;
     private float _lookX, _lookZ;
     private Quaternion _look;
-    private Quaternion _turnFrom, _turnTo, _turned;
+    private Quaternion _turnLocal, _turnParentRotation, _turnTo, _turned, _heldLocal;
+    private Transform? _turnParent;
     private float _turnMax;
     // The last target SetDestination sampled, the map version it sampled on, and the point it gave.
     private bool _sampled;
     private Vector3 _sampledFrom, _sampledTo;
     private int _sampledMap;
+    // The position this agent last stepped to and the map it stepped on: a step always ends on walkable ground.
+    private Vector3 _steppedTo;
+    private int _steppedMap = -1;
     private Transform? _transform;
     private NavigationMap? _map;
 
@@ -116,7 +121,8 @@ public class NavAgent : Component
         var pos = t.Position;
         if (t.Version != _walkableAt || map.Version != _walkableMap)
         {
-            if (map.IsWalkable(pos))
+            // Read back as stepped to, on the same map: still walkable, as every step's end is.
+            if ((map.Version == _steppedMap && SameBits(pos, _steppedTo)) || map.IsWalkable(pos))
             {
                 _walkableAt = t.Version;
                 _walkableMap = map.Version;
@@ -150,8 +156,11 @@ public class NavAgent : Component
         var next = map.ClampStep(pos, pos + dir * step, _destination);
         var moved = next - pos;
         _velocity = moved / dt;
+        int version = t.Version;
         t.Position = next;
-        if (updateRotation && moved.LengthSquared() > 1e-12f) TurnTowards(t, moved, dt);
+        _steppedTo = next;
+        _steppedMap = map.Version;
+        if (updateRotation && moved.LengthSquared() > 1e-12f) TurnTowards(t, moved, dt, marked: t.Version != version);
     }
 
     /// <summary>Stands still this frame; remembers what it stood on unless the position was just moved onto the ground.</summary>
@@ -179,7 +188,11 @@ public class NavAgent : Component
         return acceleration * dt * k;
     }
 
-    private void TurnTowards(Transform t, Vector3 direction, float dt)
+    /// <summary>
+    /// Turns the object towards its step at <see cref="angularSpeed"/>. <paramref name="marked"/>: the step just
+    /// written has marked the transform changed.
+    /// </summary>
+    private void TurnTowards(Transform t, Vector3 direction, float dt, bool marked)
     {
         if (!(angularSpeed > 0f)) return;
         if (!_looked || !SameBits(direction.X, _lookX) || !SameBits(direction.Z, _lookZ))
@@ -190,19 +203,32 @@ public class NavAgent : Component
             _lookZ = direction.Z;
         }
         var target = _look;
-        var current = t.Rotation;
         float maxTurn = angularSpeed * dt;
-        if (!_turnedOnce || !SameBits(current, _turnFrom) || !SameBits(target, _turnTo) || !SameBits(maxTurn, _turnMax))
+        var local = t.LocalRotation;
+        var parent = t.Parent;
+        var parentRotation = parent?.Rotation ?? Quaternion.Identity;
+        if (_turnedOnce && SameBits(local, _turnLocal) && parent == _turnParent && SameBits(parentRotation, _turnParentRotation)
+            && SameBits(target, _turnTo) && SameBits(maxTurn, _turnMax))
         {
-            _turnedOnce = true;
+            // The same turn as last time, from the rotation that turn wrote: writing the same answer again would
+            // store the same rotation, and the step has marked the transform already, so it would change nothing.
+            if (marked && SameBits(local, _heldLocal)) return;
+        }
+        else
+        {
+            var current = t.Rotation;
             float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
             float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
             _turned = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
-            _turnFrom = current;
+            _turnedOnce = true;
+            _turnLocal = local;
+            _turnParent = parent;
+            _turnParentRotation = parentRotation;
             _turnTo = target;
             _turnMax = maxTurn;
         }
         t.Rotation = _turned;
+        _heldLocal = t.LocalRotation;
     }
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);

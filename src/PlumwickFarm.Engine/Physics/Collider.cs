@@ -54,6 +54,7 @@ public abstract class Collider : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value,
                     "The layer of " + this + " must be 0 to " + (PhysicsWorld.LayerCount - 1) + ".");
             _layer = value;
+            if (Slot >= 0) _physics!.Mirror(this);
         }
     }
 

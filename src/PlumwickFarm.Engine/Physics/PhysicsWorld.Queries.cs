@@ -109,10 +109,14 @@ public sealed partial class PhysicsWorld
     private void GatherSolids(Vector3 min, Vector3 max, int layerMask)
     {
         _solidsNear.Clear();
+        // The flags come from the slots' flat copy: most colliders (birds, triggers) are passed over without
+        // reading the collider itself. Slot order, as the push-outs expect.
+        var slots = _slots;
         for (int i = 0; i < _colliders.Count; i++)
         {
+            ref var s = ref slots[i];
+            if (s.Trigger || ((1 << s.Layer) & layerMask) == 0) continue;
             var c = _colliders[i];
-            if (c.isTrigger || (c.LayerBit & layerMask) == 0) continue;
             c.RefreshShape();
             Vector3 cmin = c.Min, cmax = c.Max;
             if (cmin.X <= max.X && min.X <= cmax.X && cmin.Y <= max.Y && min.Y <= cmax.Y && cmin.Z <= max.Z && min.Z <= cmax.Z)

@@ -14,11 +14,13 @@ public sealed partial class PhysicsWorld
         public int Body;       // Id of the body it moves with, 0 for none
         public int Id;
         public bool Sphere, Trigger;
+        public byte Layer;     // for the solid queries, which read the flags here too (a byte keeps the size)
     }
 
     // Per collider slot, a copy of the collider's own fields, so the search reads no collider object until a pair is
     // new. It is written wherever those fields change: a shape computed (Collider.Recompute), isTrigger written,
-    // CurrentBody set, a collider taking a slot (registered, or moved into a gap). Only registered colliders count.
+    // CurrentBody set, its layer set, a collider taking a slot (registered, or moved into a gap). Only registered
+    // colliders count.
     private SlotState[] _slots = new SlotState[64];
 
     // The slots of the colliders that move with a body, in slot order: they start the searches. Body lists and slots
@@ -38,6 +40,7 @@ public sealed partial class PhysicsWorld
         s.Half = c.WorldHalf;
         s.Body = c.CurrentBody?.Id ?? 0;
         s.Id = c.Id;
+        s.Layer = (byte)c.Layer;
         s.Sphere = c.IsSphere;
         s.Trigger = c.isTrigger;
     }

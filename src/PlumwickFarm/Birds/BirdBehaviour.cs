@@ -31,6 +31,13 @@ public sealed class BirdBehaviour : Component, IWanderingBird
     private Vector3 _tempTarget;
     private bool _toggle;
     private Action? _delayActive;
+    // Read every frame by every bird: kept here rather than fetched through the object each time.
+    private Transform _transform = null!;
+    private GameTime _clock = null!;
+    // The position last read and the transform's version then: while the version stands, so does the position
+    // (most birds stand still), and the transform's matrix need not be read again.
+    private Vector3 _position;
+    private int _positionAt = -1;
 
     /// <summary>Seconds of one idle phase.</summary>
     public float StayTime => _stayTime;
@@ -40,6 +47,8 @@ public sealed class BirdBehaviour : Component, IWanderingBird
 
     protected override void Awake()
     {
+        _transform = Transform;
+        _clock = Time;
         animator ??= GetComponentInChildren<AnimationController>(includeInactive: true);
         _agent = GetComponent<NavAgent>();
         _stayTime = _time = Random.Range(10, 20);
@@ -87,7 +96,13 @@ public sealed class BirdBehaviour : Component, IWanderingBird
     protected override void Update()
     {
         if (isFearFromPlayer) return;
-        var pos = Transform.Position;
+        var t = _transform;
+        if (t.Version != _positionAt)
+        {
+            _position = t.Position;
+            _positionAt = t.Version;
+        }
+        var pos = _position;
         bool near = target != null && Vector3.Distance(pos, target.Position) < panicDistance;
         if (near)
         {
@@ -118,7 +133,7 @@ public sealed class BirdBehaviour : Component, IWanderingBird
                 }
                 break;
             default:
-                _time -= Time.DeltaTime;
+                _time -= _clock.DeltaTime;
                 if (_time < 0f)
                 {
                     _time = _stayTime;

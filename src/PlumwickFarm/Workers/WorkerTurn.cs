@@ -22,7 +22,7 @@ internal static class WorkerTurn
         if (d.LengthSquared() < 1e-8f) { secondsLeft = 0f; return; }
         float want = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         float have = Yaw(t.Rotation);
-        float delta = MathUtil.Wrap360(want - have + 180f) - 180f;
+        float delta = Wrap360(want - have + 180f) - 180f;
         float share = MathF.Min(1f, dt / secondsLeft);
         t.Rotation = FromYaw(have + delta * share);
         secondsLeft -= dt;
@@ -40,7 +40,18 @@ internal static class WorkerTurn
         float y = MathF.Abs(sinX) < 0.9999f
             ? MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y))
             : MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-        return MathUtil.Wrap360(y * MathUtil.Rad2Deg);
+        return Wrap360(y * MathUtil.Rad2Deg);
+    }
+
+    /// <summary>
+    /// MathUtil.Wrap360, bit for bit: the remainder by 360 is the number itself below 360 either way (a remainder
+    /// is exact), so it is taken only for larger numbers and NaN; the turn's angles are nearly always smaller.
+    /// </summary>
+    public static float Wrap360(float degrees)
+    {
+        if (!(MathF.Abs(degrees) < 360f)) degrees %= 360f;
+        if (degrees < 0) degrees += 360f;
+        return degrees >= 360f ? 0f : degrees;
     }
 
     /// <summary>MathUtil.Euler(0, degrees, 0), bit for bit: the same products, with the two zero turns made once.</summary>

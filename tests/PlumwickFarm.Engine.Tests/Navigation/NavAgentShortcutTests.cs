@@ -26,6 +26,7 @@ public class NavAgentShortcutTests
         ResetAndResend,
         DisableAndEnable,
         Warp,
+        TurnUndone,         // while it turns, its facing is put back to where the last frame found it
     }
 
     [Theory]
@@ -45,6 +46,7 @@ public class NavAgentShortcutTests
     [InlineData(Change.ResetAndResend)]
     [InlineData(Change.DisableAndEnable)]
     [InlineData(Change.Warp)]
+    [InlineData(Change.TurnUndone)]
     public void The_agent_moves_and_turns_exactly_as_the_plain_computation(Change change)
     {
         var s = new PhysicsScene();
@@ -61,6 +63,7 @@ public class NavAgentShortcutTests
         quick.stoppingDistance = plain.stoppingDistance = 0.5f;
         var target = new Vector3(9f, 0f, 12f);   // beyond the top of the L: its nearest walkable point
         var random = new Random(4);
+        Quaternion quickBefore = default, plainBefore = default;
 
         for (int frame = 0; frame < 1500; frame++)
         {
@@ -121,6 +124,10 @@ public class NavAgentShortcutTests
                         map.AddWalkableArea(8f, 0f, 10f, 10f);
                     }
                     break;
+                case Change.TurnSpeed when at == 30 || at == 130:
+                    // A full turn of the parents: the same facing in other bits, the step's direction unchanged.
+                    quickParent.Transform.Rotation = plainParent.Transform.Rotation = MathUtil.Euler(0f, at == 30 ? 360f : 0f, 0f);
+                    break;
                 case Change.TurnSpeed when at == 10 || at == 60 || at == 100:
                     // So slow that the turn stands still halfway, then slow, then fast or none at all.
                     quick.angularSpeed = plain.angularSpeed = at == 10 ? 1e-9f : at == 60 ? 90f : frame / 250 % 2 == 0 ? 360f : 0f;
@@ -147,6 +154,16 @@ public class NavAgentShortcutTests
                     quick.SetDestination(target);
                     plain.SetDestination(target);
                     break;
+            }
+            if (change == Change.TurnUndone && at < 40)
+            {
+                if (at % 2 == 1)
+                {
+                    quick.Transform.LocalRotation = quickBefore;
+                    plain.Transform.LocalRotation = plainBefore;
+                }
+                quickBefore = quick.Transform.LocalRotation;
+                plainBefore = plain.Transform.LocalRotation;
             }
             float dt = change == Change.UnevenFrames ? (frame % 3 == 0 ? 1f / 30f : frame % 7 == 0 ? 0f : 1f / 60f) : PhysicsScene.Frame;
             s.World.Step(dt);

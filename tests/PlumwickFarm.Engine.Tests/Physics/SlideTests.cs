@@ -125,6 +125,41 @@ public class SlideTests
         AssertNear(At(-20f, -2f), s.Physics.SlideSphere(At(-20f, 2f), Radius, new Vector3(0f, 0f, -4f)));
     }
 
+    // The solid queries read each collider's layer and trigger flag from the physics world's own copy: a change
+    // made after the collider was registered must reach it, also for a collider moved into a freed slot.
+    [Fact]
+    public void Moves_see_layers_and_trigger_flags_changed_after_registration()
+    {
+        var s = Fixture();
+        var wall = s.Scene.Find("Wall")!.GetComponent<BoxCollider>()!;
+        var walls = 1 << WallLayer;
+        float EndZ() => s.Physics.SlideSphere(At(0f, 2f), Radius, new Vector3(0f, 0f, -4f), walls).Z;
+        s.Frames(1);
+
+        wall.Layer = 0;
+        Assert.Equal(-2f, EndZ(), 3);
+        wall.Layer = WallLayer;
+        Assert.Equal(0.5f, EndZ(), 3);
+        wall.isTrigger = true;
+        Assert.Equal(-2f, EndZ(), 3);
+        wall.isTrigger = false;
+        Assert.Equal(0.5f, EndZ(), 3);
+
+        // A trigger on layer 0 takes the last slot, then the wall's slot once the wall is switched off; the
+        // post's slot holds the wall's layer before the wall comes back.
+        var ghost = s.Box("Ghost", new Vector3(0f, Y, -1f), new Vector3(10f, 1f, 0.2f), trigger: true);
+        wall.GameObject.SetActive(false);
+        Assert.Equal(-2f, EndZ(), 3);
+        ghost.isTrigger = false;
+        Assert.Equal(-2f, EndZ(), 3);          // solid now, but on layer 0
+        ghost.Layer = WallLayer;
+        Assert.Equal(-0.5f, EndZ(), 3);
+        wall.GameObject.SetActive(true);
+        Assert.Equal(0.5f, EndZ(), 3);
+        s.Frames(1);
+        Assert.Equal(0.5f, EndZ(), 3);
+    }
+
     [Fact]
     public void Bad_arguments_and_layers_are_refused()
     {

@@ -45,6 +45,20 @@ public class WorkerTurnTests
             Assert.True(Bits(MathUtil.Euler(0f, a, 0f)) == Bits(WorkerTurn.FromYaw(a)), a.ToString());
     }
 
+    [Fact]
+    public void Wrap360_gives_the_bits_of_the_engine_wrap()
+    {
+        var values = new List<float>
+        {
+            0f, -0f, 359.99997f, 360f, -360f, 360.00003f, -359.99997f, 720f, -720f, 1e-45f, -1e-45f, 179.5f, -180f,
+            float.MaxValue, float.MinValue, float.PositiveInfinity, float.NegativeInfinity, float.NaN, 1e9f, -1e9f,
+        };
+        var random = new Random(13);
+        for (int i = 0; i < 5000; i++) values.Add((float)(random.NextDouble() * 2000.0 - 1000.0));
+        foreach (float v in values)
+            Assert.True(BitConverter.SingleToInt32Bits(MathUtil.Wrap360(v)) == BitConverter.SingleToInt32Bits(WorkerTurn.Wrap360(v)), v.ToString("R"));
+    }
+
     // A worker sent to a new point every so often, under a turned parent, with uneven frames: the turn leaves
     // the rotation of the plain formula it replaced, frame by frame.
     [Fact]
