@@ -17,6 +17,17 @@ public static class SimPlots
 
     private static readonly Color[] RunColors = { new(40, 110, 200), new(220, 90, 40) };
 
+    /// <summary>
+    /// Loads the plotting library, its drawing back end and the font, and draws one small plot nowhere: the first
+    /// plot of a process costs about a tenth of a second of that, which a simulation can spend meanwhile.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var plot = NewPlot("", "", "");
+        plot.Add.Scatter(new double[] { 0, 1 }, new double[] { 0, 1 });
+        plot.GetImageBytes(64, 48, ImageFormat.Png);
+    }
+
     private static Plot NewPlot(string title, string xLabel, string yLabel)
     {
         if (!_fontAdded && File.Exists(FontLoader.FontPath))

@@ -50,6 +50,8 @@ public static class SimulateCommand
         }
 
         using var log = OpenLog(outDir, options.Verbose);
+        // Off the game's thread, while the first run plays: nothing of the game is touched.
+        var plotsReady = Task.Run(SimPlots.WarmUp);
         var recorders = new List<SimRecorder>();
         var names = new List<string>();
         for (int r = 0; r < files.Count; r++)
@@ -64,6 +66,7 @@ public static class SimulateCommand
             sim.Run(seconds, s => bar.Report(s, wall.Elapsed.TotalSeconds));
             double wallSeconds = wall.Elapsed.TotalSeconds;
             bar.Done(wallSeconds);
+            plotsReady.Wait();
             Write(sim, dir, Path.GetFileName(files[r].file), label);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{seconds:0} game seconds in {wallSeconds:0.0} s: {seconds / Math.Max(1e-6, wallSeconds):0}x real time; {Unlocks(sim.Recorder)} areas opened, balance {new Core.Money(sim.Farm.Manager.totalMoney.value)}"));

@@ -1,15 +1,19 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace PlumwickFarm.Engine;
 
-// Reusing the screen layout. A full screen pass records everything it reads: each object it walks and its active
-// flag, each RectLayout (which remembers its own inputs: its transform's Version, anchors, pivot, size and pressed
-// scale), each graphic it meets (which remembers whether it was enabled, drawn and catching presses), each button,
-// the canvases in order with their settings, the window size, and the world's hierarchy version (parents, sibling
-// order, components added or destroyed). While all of that reads the same, a new pass would put every widget where
-// it is and build the same lists, so it is skipped: only the buttons' looks and the placed graphics' layout frame
-// are brought up to date. Texts, fill amounts and colours (but for zero alpha) are read by the painter, never by
-// the layout, so they need no check.
+// Reusing the screen layout. A full screen pass records everything it reads: each object it walks (in walking
+// order, with its active flag, what its parent passed it and where its subtree ends), each RectLayout (which
+// remembers its own inputs: its transform's Version, anchors, pivot, size and pressed scale), each graphic it meets
+// (which remembers whether it was enabled, drawn and catching presses), each button, the canvases in order with
+// their settings, the window size, and the world's hierarchy version (parents, sibling order, components added or
+// destroyed). While all of that reads the same, a new pass would put every widget where it is and build the same
+// lists, so it is skipped: only the buttons' looks and the placed graphics' layout frame are brought up to date.
+// While only RectLayout inputs changed (a tween moving or scaling a widget, a pressed button), the walk and the
+// lists stay the same, so just the subtrees of the changed widgets are placed again, from what their parents
+// passed them. Texts, fill amounts and colours (but for zero alpha) are read by the painter, never by the layout,
+// so they need no check.
 public sealed partial class UiSystem
 {
     private struct CanvasRecord
@@ -20,9 +24,24 @@ public sealed partial class UiSystem
         public int ReferenceWidth, ReferenceHeight, Match;
     }
 
-    private readonly List<GameObject> _walked = new(256);
-    private readonly List<bool> _walkedActive = new(256);
-    private readonly List<RectLayout> _laidOut = new(256);
+    /// <summary>An object the screen pass walked, and what its parent passed it.</summary>
+    private struct NodeRecord
+    {
+        public GameObject Object;
+        public RectLayout? Layout;
+        public Vector2 Origin, Scale, Size;
+        /// <summary>The record after its subtree's.</summary>
+        public int End;
+        public bool Active;
+    }
+
+    private NodeRecord[] _nodes = new NodeRecord[256];
+    private int _nodeCount;
+    // Where the walk records the next object: from 0 in a full screen pass, from a moved widget's own record when
+    // placing its subtree again; -1 when not recording (the world pass).
+    private int _cursor = -1;
+    // Placing moved widgets again in a kept pass: the draw lists stay as they are.
+    private bool _placeOnly;
     private readonly List<UiGraphic> _met = new(256);
     private readonly List<UiButton> _buttons = new(64);
     private readonly List<CanvasRecord> _canvasRecords = new(64);
@@ -37,14 +56,14 @@ public sealed partial class UiSystem
     /// <summary>Off: every layout places every screen widget anew (to check the reuse against the full pass).</summary>
     public bool ReuseLayout { get; set; } = true;
 
-    /// <summary>Number of layouts that kept the previous screen pass.</summary>
+    /// <summary>Number of layouts that kept the previous screen pass (its walk and lists).</summary>
     public long ReusedLayouts { get; private set; }
+    /// <summary>Of those, the number that placed moved widgets again.</summary>
+    public long ReplacedLayouts { get; private set; }
 
     private void BeginRecording()
     {
-        _walked.Clear();
-        _walkedActive.Clear();
-        _laidOut.Clear();
+        _cursor = 0;
         _met.Clear();
         _buttons.Clear();
         _canvasRecords.Clear();
@@ -59,6 +78,10 @@ public sealed partial class UiSystem
 
     private void EndRecording()
     {
+        // Records past the end would keep objects of an earlier, larger interface alive.
+        if (_cursor < _nodeCount) Array.Clear(_nodes, _cursor, _nodeCount - _cursor);
+        _nodeCount = _cursor;
+        _cursor = -1;
         _recording = false;
         _recorded = true;
     }
@@ -79,14 +102,27 @@ public sealed partial class UiSystem
         && a.ReferenceHeight == BitConverter.SingleToInt32Bits(c.referenceHeight)
         && a.Match == BitConverter.SingleToInt32Bits(c.matchWidthOrHeight);
 
-    private void RecordNode(GameObject go, bool active, RectLayout? layout)
+    /// <summary>Claims the next record for a walked object; -1 when not recording.</summary>
+    private int BeginNode(GameObject go, Vector2 origin, Vector2 scale, Vector2 size)
     {
-        if (!_recording) return;
-        _walked.Add(go);
-        _walkedActive.Add(active);
-        if (layout == null) return;
-        layout.RememberInputs();
-        _laidOut.Add(layout);
+        if (_cursor < 0) return -1;
+        int i = _cursor++;
+        if (i == _nodes.Length) Array.Resize(ref _nodes, i * 2);
+        ref var n = ref _nodes[i];
+        n.Object = go;
+        n.Origin = origin;
+        n.Scale = scale;
+        n.Size = size;
+        return i;
+    }
+
+    private void EndNode(int i, bool active, RectLayout? layout)
+    {
+        if (i < 0) return;
+        ref var n = ref _nodes[i];
+        n.Active = active;
+        n.Layout = layout;
+        n.End = _cursor;
     }
 
     private void RecordGraphic(UiGraphic g, bool enabled)
@@ -106,8 +142,11 @@ public sealed partial class UiSystem
         if (_recording) _nestedCanvas = true;
     }
 
-    /// <summary>True when a screen pass now would read exactly what the recorded one read.</summary>
-    private bool ScreenUnchanged()
+    /// <summary>
+    /// True when a screen pass now would walk the same objects and build the same lists as the recorded one; the
+    /// widgets whose own places changed have then been placed again.
+    /// </summary>
+    private bool KeepScreenPass()
     {
         if (!_recorded || _nestedCanvas || !ReuseLayout) return false;
         if (ScreenWidth != _recordedWidth || ScreenHeight != _recordedHeight) return false;
@@ -118,19 +157,39 @@ public sealed partial class UiSystem
         for (int i = 0; i < canvases.Length; i++)
             if (!Same(canvases[i], _canvases[i])) return false;
 
-        var walked = CollectionsMarshal.AsSpan(_walked);
-        var active = CollectionsMarshal.AsSpan(_walkedActive);
-        for (int i = 0; i < walked.Length; i++)
-            if (walked[i].ActiveInHierarchy != active[i]) return false;
-
-        var layouts = CollectionsMarshal.AsSpan(_laidOut);
-        for (int i = 0; i < layouts.Length; i++)
-            if (!layouts[i].InputsUnchanged()) return false;
+        var nodes = _nodes.AsSpan(0, _nodeCount);
+        for (int i = 0; i < nodes.Length; i++)
+            if (nodes[i].Object.ActiveInHierarchy != nodes[i].Active) return false;
 
         var graphics = CollectionsMarshal.AsSpan(_met);
         for (int i = 0; i < graphics.Length; i++)
             if (!graphics[i].LayoutStateUnchanged()) return false;
+
+        bool replaced = false;
+        for (int i = 0; i < _nodeCount;)
+        {
+            var layout = _nodes[i].Layout;
+            if (layout == null || layout.InputsUnchanged()) { i++; continue; }
+            PlaceAgain(i);
+            replaced = true;
+            i = _nodes[i].End;
+        }
+        if (replaced) ReplacedLayouts++;
         return true;
+    }
+
+    /// <summary>Walks the subtree of record <paramref name="i"/> again from what its parent passed it, placing only.</summary>
+    private void PlaceAgain(int i)
+    {
+        var n = _nodes[i];
+        _cursor = i;
+        _placeOnly = true;
+        try { Walk(n.Object.Transform, n.Origin, n.Scale, n.Size); }
+        finally
+        {
+            _cursor = -1;
+            _placeOnly = false;
+        }
     }
 
     /// <summary>What a screen pass does besides placing: the buttons' looks, and the frame stamp of what it placed.</summary>

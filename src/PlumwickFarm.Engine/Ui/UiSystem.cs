@@ -56,13 +56,14 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Places every widget for the current window size and camera, and rebuilds the draw lists. The screen
-    /// widgets keep their places when nothing they are placed by has changed since the last layout (see
-    /// UiSystem.Reuse.cs); world widgets follow the camera and are placed every time.
+    /// widgets keep their places and lists while nothing they are placed by has changed since the last layout,
+    /// and only moved widgets are placed again while nothing but places changed (see UiSystem.Reuse.cs); world
+    /// widgets follow the camera and are placed every time.
     /// </summary>
     public void Layout()
     {
         _layoutCount++;
-        if (ScreenUnchanged()) ReuseScreenPass();
+        if (KeepScreenPass()) ReuseScreenPass();
         else LayoutScreen();
         // World widgets never take presses: with the visuals skipped nothing needs them placed.
         if (VisualWork.Skipped)
@@ -98,20 +99,22 @@ public sealed partial class UiSystem
     private void Walk(Transform t, Vector2 origin, Vector2 scale, Vector2 size)
     {
         var go = t.GameObject;
+        int record = BeginNode(go, origin, scale, size);
         if (!go.ActiveInHierarchy)
         {
-            RecordNode(go, false, null);
+            EndNode(record, false, null);
             return;
         }
         var layout = go.GetComponent<RectLayout>();
-        RecordNode(go, true, layout);
         if (layout != null)
         {
+            if (record >= 0) layout.RememberInputs();
             layout.Compute(origin, scale, size, out origin, out scale);
             size = layout.LocalSize;
         }
         CollectGraphics(go, new UiRect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y), scale.Y, nested: true);
         for (int c = 0; c < t.ChildCount; c++) Walk(t.GetChild(c), origin, scale, size);
+        EndNode(record, true, layout);
     }
 
     /// <param name="nested">Below the root of the tree being laid out (a canvas there is a nested one).</param>
@@ -146,6 +149,7 @@ public sealed partial class UiSystem
                 if (g.color.A > 0f) _worldDraw.Add(g);
                 continue;
             }
+            if (_placeOnly) continue;
             if (g.color.A > 0f) _draw.Add(g);
             if (g.raycastTarget) _raycast.Add(g);
         }

@@ -9,7 +9,8 @@ namespace PlumwickFarm.Bot;
 /// Finds a walkable way for the farmer between two points of the farm: a grid of half-unit cells over the
 /// walkable rectangle, a cell free when the farmer's walking sphere (a little widened) touches no wall there,
 /// searched with A* and straightened where a straight line stays free. Walls are read when the way is asked
-/// for, so gates shut or opened since then are seen at the next ask. The grids are made once and reused.
+/// for, so gates shut or opened since then are seen at the next ask. The grids are made once and reused, and the
+/// cells found free or walled stay known while the walls stand as they did (see <see cref="WallsAsBefore"/>).
 /// </summary>
 public sealed class BotPaths
 {
@@ -25,6 +26,16 @@ public sealed class BotPaths
     private readonly float[] _cost;
     private readonly PriorityQueue<int, float> _open = new(4096);
     private readonly List<int> _cells = new(1024);
+    // The walls the known cells were worked out against, each with its box and turn (bits), and the farmer's size.
+    private readonly List<Collider> _walls = new(256), _wallsNow = new(256);
+    private readonly List<(Vector3 Min, Vector3 Max, Quaternion Turn)> _wallPoses = new(256);
+    private float _knownRadius = float.NaN, _knownHeight = float.NaN;
+    private readonly Vector3 _farmCentre;
+    private readonly float _farmReach;
+
+    /// <summary>Ways asked for, and how many of them found every wall as it was (cells kept); figures for tests.</summary>
+    public int Finds { get; private set; }
+    public int KeptCells { get; private set; }
 
     public BotPaths(World world, FarmSceneBuilder.Built farm)
     {
@@ -38,13 +49,19 @@ public sealed class BotPaths
         _free = new sbyte[_w * _h];
         _cameFrom = new int[_w * _h];
         _cost = new float[_w * _h];
+        // A cell is tested against the walls within a few units of it: a sphere over the whole grid and that much
+        // more holds every wall that can make a cell walled.
+        _farmCentre = new Vector3((b.X + b.Z) * 0.5f, 0f, (b.Y + b.W) * 0.5f);
+        _farmReach = 0.5f * MathF.Sqrt((b.Z - b.X) * (b.Z - b.X) + (b.W - b.Y) * (b.W - b.Y)) + Cell * 2f + 8f;
     }
 
     /// <summary>Waypoints from <paramref name="from"/> to <paramref name="to"/> (the goal last) into <paramref name="path"/>; false when none was found.</summary>
     public bool Find(Vector3 from, Vector3 to, List<Vector3> path)
     {
         path.Clear();
-        Array.Clear(_free);
+        Finds++;
+        if (WallsAsBefore()) KeptCells++;
+        else Array.Clear(_free);
         int start = Nearest(Index(from)), goal = Nearest(Index(to));
         if (start < 0 || goal < 0) return false;
         Array.Fill(_cameFrom, -1);
@@ -132,6 +149,41 @@ public sealed class BotPaths
                 }
         return -1;
     }
+
+    /// <summary>
+    /// True when the walls near the farm are the very ones of the last ask, in the same order, each where it was
+    /// (box and turn, bit for bit), and the farmer is the same size: then every cell tests as it did. Otherwise the
+    /// new walls are remembered and false is returned (the known cells must be forgotten).
+    /// </summary>
+    private bool WallsAsBefore()
+    {
+        var player = _farm.Player;
+        var now = _wallsNow;
+        _world.Physics.OverlapSphere(_farmCentre, _farmReach, now, includeTriggers: false, FarmLayers.WallsMask);
+        bool same = now.Count == _walls.Count && Same(player.collisionRadius, _knownRadius) && Same(player.collisionHeight, _knownHeight);
+        for (int i = 0; same && i < now.Count; i++)
+        {
+            var w = now[i];
+            var pose = _wallPoses[i];
+            same = w == _walls[i] && Same(w.BoundsMin, pose.Min) && Same(w.BoundsMax, pose.Max) && Same(w.Transform.Rotation, pose.Turn);
+        }
+        if (same) return true;
+        _walls.Clear();
+        _wallPoses.Clear();
+        for (int i = 0; i < now.Count; i++)
+        {
+            var w = now[i];
+            _walls.Add(w);
+            _wallPoses.Add((w.BoundsMin, w.BoundsMax, w.Transform.Rotation));
+        }
+        _knownRadius = player.collisionRadius;
+        _knownHeight = player.collisionHeight;
+        return false;
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     private bool IsFree(int c)
     {

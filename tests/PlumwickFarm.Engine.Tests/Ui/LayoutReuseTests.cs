@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace PlumwickFarm.Engine.Tests;
 
-// A layout that keeps the previous screen pass must leave every widget exactly where a full pass puts it. Each
-// case changes one thing the layout reads after a recorded layout, lays out (reusing when it thinks it may), and
-// compares every output with a full layout of the same state.
+// A layout that keeps the previous screen pass (placing moved widgets again) must leave every widget exactly where
+// a full pass puts it. Each case changes one thing the layout reads after a recorded layout, lays out (keeping what
+// it thinks it may), checks which way it went, and compares every output with a full layout of the same state.
 public class LayoutReuseTests
 {
     private sealed class Widgets
@@ -34,11 +34,17 @@ public class LayoutReuseTests
         }
     }
 
-    public static TheoryData<string> Changes => new()
+    private const string Kept = "kept", Replaced = "placed again", Full = "full";
+
+    public static TheoryData<string, string> Changes => new()
     {
-        "nothing", "move", "scale parent", "anchor", "pivot", "size", "press", "not interactable", "show", "hide parent",
-        "open panel", "disable graphic", "clear colour", "stop catching presses", "reorder", "reparent", "add widget",
-        "destroy widget", "canvas order", "canvas reference size", "canvas to world", "disable canvas", "window size",
+        { "nothing", Kept }, { "not interactable", Kept },
+        { "move", Replaced }, { "scale parent", Replaced }, { "move parent and child", Replaced }, { "anchor", Replaced },
+        { "pivot", Replaced }, { "size", Replaced }, { "press", Replaced },
+        { "show", Full }, { "hide parent", Full }, { "open panel", Full }, { "disable graphic", Full }, { "clear colour", Full },
+        { "stop catching presses", Full }, { "reorder", Full }, { "reparent", Full }, { "add widget", Full },
+        { "destroy widget", Full }, { "canvas order", Full }, { "canvas reference size", Full }, { "canvas to world", Full },
+        { "disable canvas", Full }, { "window size", Full },
     };
 
     private static void Change(Widgets s, string change)
@@ -49,6 +55,11 @@ public class LayoutReuseTests
             case "nothing": break;
             case "move": s.Badge.Transform.LocalPosition += new Vector3(-7f, 3f, 0f); break;
             case "scale parent": s.Group.Transform.LocalScale = new Vector3(0.5f, 0.75f, 1f); break;
+            case "move parent and child":
+                s.Group.Transform.LocalPosition += new Vector3(30f, 0f, 0f);
+                s.Label.Transform.LocalPosition += new Vector3(0f, 5f, 0f);
+                s.Second.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+                break;
             case "anchor": s.Badge.GetComponent<RectLayout>()!.anchorMin = new Vector2(0.2f, 0f); break;
             case "pivot": s.Badge.GetComponent<RectLayout>()!.pivot = new Vector2(0f, 1f); break;
             case "size": s.Label.GetComponent<RectLayout>()!.size = new Vector2(90, 31); break;
@@ -75,16 +86,17 @@ public class LayoutReuseTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_kept_layout_matches_a_full_layout_after_any_change(string change)
+    public void A_kept_layout_matches_a_full_layout_after_any_change(string change, string way)
     {
         var s = new Widgets();
         var ui = s.F.World.Ui;
-        long reusedBefore = ui.ReusedLayouts;
+        long reused = ui.ReusedLayouts, replaced = ui.ReplacedLayouts;
         Change(s, change);
 
         ui.Layout();
         var kept = Snapshot.Take(s.F);
-        if (change == "nothing") Assert.Equal(reusedBefore + 1, ui.ReusedLayouts);
+        string went = ui.ReusedLayouts == reused ? Full : ui.ReplacedLayouts > replaced ? Replaced : Kept;
+        Assert.Equal(way, went);
 
         ui.ReuseLayout = false;
         ui.Layout();
@@ -93,30 +105,37 @@ public class LayoutReuseTests
     }
 
     // A layout laid out again every frame while a tween scales a frame, a button is held and let go, and a
-    // widget fades out and back: it keeps its passes only in the frames where nothing moved.
+    // widget fades out and back: it keeps its pass where nothing changed, places again where only places changed,
+    // and lays out in full where a widget's drawing changed.
     [Fact]
     public void Frames_alternate_between_kept_and_full_passes_as_widgets_change()
     {
-        var s = new Widgets();
-        var ui = s.F.World.Ui;
+        // The same widgets twice, changed alike each frame: one laid out keeping what it may, one always in full.
+        var kept = new Widgets();
+        var full = new Widgets();
+        full.F.World.Ui.ReuseLayout = false;
+        var ui = kept.F.World.Ui;
         for (int frame = 0; frame < 40; frame++)
         {
-            if (frame % 4 == 1) s.Group.Transform.LocalScale = new Vector3(1f + frame * 0.01f, 1f, 1f);
-            if (frame == 10) s.Button.OnPointerDown(new PointerEvent(PointerEventKind.Down, Vector2.Zero, Vector2.Zero));
-            if (frame == 13) s.Button.OnPointerCancel();
-            if (frame == 20) s.Badge.color = Color.Clear;
-            if (frame == 25) s.Badge.color = Color.White;
+            foreach (var s in new[] { kept, full })
+            {
+                if (frame % 4 == 1) s.Group.Transform.LocalScale = new Vector3(1f + frame * 0.01f, 1f, 1f);
+                // A grandchild of the scaled frame moving on its own: placed from what its parent passed it after
+                // the frame's last change.
+                if (frame % 4 == 2) s.Label.Transform.LocalPosition += new Vector3(1f, 0f, 0f);
+                if (frame == 10) s.Button.OnPointerDown(new PointerEvent(PointerEventKind.Down, Vector2.Zero, Vector2.Zero));
+                if (frame == 13) s.Button.OnPointerCancel();
+                if (frame == 20) s.Badge.color = Color.Clear;
+                if (frame == 25) s.Badge.color = Color.White;
+            }
 
-            long before = ui.ReusedLayouts;
+            long reused = ui.ReusedLayouts, replaced = ui.ReplacedLayouts;
             ui.Layout();
-            bool kept = ui.ReusedLayouts > before;
-            bool changed = frame % 4 == 1 || frame is 10 or 13 or 20 or 25;
-            Assert.Equal(!changed, kept);
-            var snapshot = Snapshot.Take(s.F);
-            ui.ReuseLayout = false;
-            ui.Layout();
-            ui.ReuseLayout = true;
-            Assert.Equal(Snapshot.Take(s.F).Lines, snapshot.Lines);
+            full.F.World.Ui.Layout();
+            string went = ui.ReusedLayouts == reused ? Full : ui.ReplacedLayouts > replaced ? Replaced : Kept;
+            string way = frame is 20 or 25 ? Full : frame % 4 is 1 or 2 || frame is 10 or 13 ? Replaced : Kept;
+            Assert.Equal(way, went);
+            Assert.Equal(Snapshot.Take(full.F).Lines, Snapshot.Take(kept.F).Lines);
         }
     }
 
