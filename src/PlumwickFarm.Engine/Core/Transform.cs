@@ -276,10 +276,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Told of every change of this transform (each time <see cref="Version"/> moves), at once.</summary>
+    internal ITransformWatcher? Watcher;
+
     private void MarkDirty()
     {
         Version++;
         _dirty = _rotationDirty = _inverseDirty = true;
+        Watcher?.TransformChanged();
         for (var c = _colliders; c != null; c = c.NextOnTransform) c.MarkStale();
         var children = _children;
         for (int i = 0; i < children.Count; i++)
@@ -319,4 +323,10 @@ public sealed class Transform
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     public override string ToString() => $"Transform '{Name}'";
+}
+
+/// <summary>Something that must hear at once when a transform changes (see <see cref="Transform.Watcher"/>).</summary>
+internal interface ITransformWatcher
+{
+    void TransformChanged();
 }

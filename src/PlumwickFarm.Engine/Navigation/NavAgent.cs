@@ -11,18 +11,33 @@ namespace PlumwickFarm.Engine;
 /// destination behind a gap is never reached. An agent found off the walkable ground is moved to its nearest point.
 /// Disabling the agent (<see cref="Component.Enabled"/>) stops it and drops its destination.
 /// </summary>
-public class NavAgent : Component
+public class NavAgent : Component, ITransformWatcher
 {
+    private float _speed = 3.5f, _stoppingDistance;
+    private bool _isStopped;
+
     /// <summary>Top speed, world units per second.</summary>
-    public float speed = 3.5f;
+    public float speed
+    {
+        get => _speed;
+        set { _speed = value; Wake(); }
+    }
     /// <summary>World units per second², both speeding up and braking; 0 or less means instant.</summary>
     public float acceleration = 8f;
     /// <summary>Degrees per second the object turns towards its movement; 0 or less leaves it unturned.</summary>
     public float angularSpeed = 120f;
     /// <summary>World units short of the destination where the agent stops.</summary>
-    public float stoppingDistance;
+    public float stoppingDistance
+    {
+        get => _stoppingDistance;
+        set { _stoppingDistance = value; Wake(); }
+    }
     /// <summary>Holds the agent where it is; the destination is kept.</summary>
-    public bool isStopped;
+    public bool isStopped
+    {
+        get => _isStopped;
+        set { _isStopped = value; Wake(); }
+    }
     /// <summary>Whether the agent turns its object; clear it when other code steers the facing.</summary>
     public bool updateRotation = true;
 
@@ -57,6 +72,10 @@ public class NavAgent : Component
     private int _steppedMap = -1;
     private Transform? _transform;
     private NavigationMap? _map;
+    // At rest the agent sits out of the Update loop (its frames would change nothing) until something its rest
+    // depends on changes: its transform (it watches it), the ground (the map wakes it), its stop flag, speed or
+    // stopping distance (their setters), its destination (SetDestination, ResetPath).
+    private bool _onMapList;
 
     /// <summary>The destination after clamping to the walkable ground.</summary>
     public Vector3 Destination => _destination;
@@ -83,7 +102,7 @@ public class NavAgent : Component
             _sampledMap = map.Version;
             _sampled = true;
         }
-        if (!_hasPath || !SameBits(_sampledTo, _destination)) _restAt = -1;
+        if (!_hasPath || !SameBits(_sampledTo, _destination)) { _restAt = -1; Wake(); }
         _destination = _sampledTo;
         _hasPath = true;
         return true;
@@ -96,6 +115,7 @@ public class NavAgent : Component
         _currentSpeed = 0f;
         _velocity = Vector3.Zero;
         _restAt = -1;
+        Wake();
     }
 
     /// <summary>Moves the object to the walkable point nearest <paramref name="position"/> at once and drops the destination.</summary>
@@ -110,12 +130,51 @@ public class NavAgent : Component
 
     protected internal override void OnDisable() => ResetPath();
 
+    protected internal override void OnDestroy()
+    {
+        if (_transform != null && _transform.Watcher == this) _transform.Watcher = null;
+    }
+
+    void ITransformWatcher.TransformChanged() => Wake();
+
+    internal void GroundChanged()
+    {
+        _onMapList = false;
+        Wake();
+    }
+
+    private void Wake()
+    {
+        if (SkipsUpdate) SkipsUpdate = false;
+    }
+
+    /// <summary>
+    /// Sits out of the Update loop: the frame just ended at rest (or found the rest unchanged), with the transform
+    /// read and nothing written since, so any change to it from now on reaches the watcher. An object whose
+    /// transform another watcher already has keeps its calls.
+    /// </summary>
+    private void SitOut(Transform t, NavigationMap map)
+    {
+        if (t.Watcher == null) t.Watcher = this;
+        else if (t.Watcher != this) return;
+        if (!_onMapList)
+        {
+            _onMapList = true;
+            map.WakeOnChange(this);
+        }
+        SkipsUpdate = true;
+    }
+
     protected internal override void Update()
     {
         var t = _transform ??= Transform;
         var map = _map ??= World.Physics.Navigation;
-        if (t.Version == _restAt && map.Version == _restMap && isStopped == _restStopped
-            && SameBits(speed, _restSpeed) && SameBits(stoppingDistance, _restStopping)) return;
+        if (t.Version == _restAt && map.Version == _restMap && _isStopped == _restStopped
+            && SameBits(_speed, _restSpeed) && SameBits(_stoppingDistance, _restStopping))
+        {
+            SitOut(t, map);
+            return;
+        }
         float dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
         var pos = t.Position;
@@ -171,9 +230,10 @@ public class NavAgent : Component
         if (t.Version != _walkableAt || map.Version != _walkableMap) return;
         _restAt = t.Version;
         _restMap = map.Version;
-        _restStopped = isStopped;
-        _restSpeed = speed;
-        _restStopping = stoppingDistance;
+        _restStopped = _isStopped;
+        _restSpeed = _speed;
+        _restStopping = _stoppingDistance;
+        SitOut(t, map);
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ namespace PlumwickFarm.Engine;
 public sealed class NavigationMap
 {
     private readonly List<WalkableArea> _areas = new();
+    // Agents sitting out of the Update loop while at rest: a change of the ground wakes them.
+    private readonly List<NavAgent> _resting = new();
 
     public int AreaCount => _areas.Count;
 
@@ -22,14 +24,24 @@ public sealed class NavigationMap
         if (!float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ))
             throw new ArgumentException($"Walkable area ({minX}, {minZ})-({maxX}, {maxZ}) needs finite corners.");
         _areas.Add(new WalkableArea(MathF.Min(minX, maxX), MathF.Min(minZ, maxZ), MathF.Max(minX, maxX), MathF.Max(minZ, maxZ)));
-        Version++;
+        Changed();
         return _areas.Count - 1;
     }
 
     public void Clear()
     {
         _areas.Clear();
+        Changed();
+    }
+
+    /// <summary>Wakes <paramref name="agent"/> at the next change of the ground (once).</summary>
+    internal void WakeOnChange(NavAgent agent) => _resting.Add(agent);
+
+    private void Changed()
+    {
         Version++;
+        for (int i = 0; i < _resting.Count; i++) _resting[i].GroundChanged();
+        _resting.Clear();
     }
 
     public bool IsWalkable(Vector3 point)

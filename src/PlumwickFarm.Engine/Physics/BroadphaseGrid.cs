@@ -80,7 +80,7 @@ internal sealed class BroadphaseGrid
     private int[] _visit = new int[64];
     private int _stamp;
     private int[] _meeting = new int[64]; // what the last QueryMeeting found
-    private int[] _walked = new int[64];
+    private int[] _walked = new int[64]; // the slots one walk of a slot's own cells found, before they are kept
 
     // Each slot that asked QueryMeeting about its own cells keeps the candidates that walk found, in order, in a
     // shared pool. A kept list holds (_keptHolds) until one of those cells gains or loses a slot, which drops the
