@@ -68,8 +68,8 @@ public sealed class World : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>
-    /// Bumped whenever an object changes parent or a component is added or destroyed: look-ups that walk the
-    /// hierarchy may keep their answer while it stands still.
+    /// Bumped whenever an object changes parent or place among its siblings, or a component is added or destroyed:
+    /// look-ups that walk the hierarchy may keep their answer while it stands still.
     /// </summary>
     internal int HierarchyVersion = 1;
 
