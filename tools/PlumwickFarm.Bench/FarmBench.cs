@@ -12,6 +12,9 @@ namespace PlumwickFarm.Bench;
 /// headless host runs it): <c>farm [--scene NAME] [--unlock-all] [--hire-workers] [--visuals run|skip|both]
 /// [--seconds S] [--warmup S] [--seed N] [--no-layout]</c>. Prints the median, 99th percentile and mean of a
 /// step, bytes allocated per step, and the factor over real time (1/60 s of game per step over the mean step).
+/// Pinned to a single core (taskset -c N) the tiered JIT's background recompiling gets too little of it within the
+/// warm-up, and the figures are those of unoptimised code (several times slower): give it a second core, or run it
+/// with DOTNET_TieredCompilation=0 (every method optimised at once, no profile; about what the simulator runs).
 /// </summary>
 public static class FarmBench
 {

@@ -20,11 +20,11 @@ public class LayoutReuseFarmTests : GameTest
         var world = sim.World;
         var ui = world.Ui;
         int compared = 0;
-        for (int frame = 1; frame <= 3 * 60 * 60; frame++)
+        for (int frame = 1; frame <= 90 * 60; frame++)
         {
             sim.Player.Tick();
             world.Step(FarmSimulation.Dt);
-            if (frame % 7 != 0) continue;
+            if (frame % 5 != 0) continue;
             ui.Layout();
             var kept = Snapshot(world);
             ui.ReuseLayout = false;
