@@ -185,8 +185,8 @@ public sealed record HostOptions
         if (o.Out == null) return "--simulate needs --out DIR (the folder for timeline.csv, summary.json and the plots).";
         if (File.Exists(o.Out)) return $"--out must be a folder, but '{o.Out}' is a file.";
         if (o.CompareA != null && o.RemoteConfig != null) return "--compare brings its own settings files; leave out --remote-config.";
-        if (o.Bench || o.Frames != null || o.Screenshot != null || o.ExportSave != null || o.ImportSave != null || o.UnlockAll || o.HireWorkers)
-            return "--simulate plays a fresh farm on its own; it cannot be combined with --bench, --frames, --screenshot, --export-save, --import-save, --unlock-all or --hire-workers.";
+        if (o.Bench || o.Frames != null || o.Screenshot != null || o.ExportSave != null || o.ImportSave != null)
+            return "--simulate plays a farm on its own; it cannot be combined with --bench, --frames, --screenshot, --export-save or --import-save.";
         if (o.Scene != null && o.Scene != global::PlumwickFarm.Scenes.FarmScenes.NewGamePlay2 && o.Scene != global::PlumwickFarm.Scenes.FarmScenes.NewGamePlay)
             return $"--simulate plays {PlumwickFarm.Scenes.FarmScenes.NewGamePlay2} or {PlumwickFarm.Scenes.FarmScenes.NewGamePlay}, not '{o.Scene}'.";
         return null;

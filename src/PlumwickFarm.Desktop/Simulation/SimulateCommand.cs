@@ -4,6 +4,8 @@ using PlumwickFarm.Desktop.Host;
 using PlumwickFarm.Engine;
 using PlumwickFarm.Scenes;
 using PlumwickFarm.Simulation;
+using PlumwickFarm.Unlock;
+using PlumwickFarm.Workers;
 
 namespace PlumwickFarm.Desktop.Simulation;
 
@@ -17,6 +19,17 @@ public static class SimulateCommand
 {
     /// <summary>Random seed of a simulation run without <c>--seed</c>: runs are repeatable unless asked otherwise.</summary>
     public const int DefaultSeed = 1;
+
+    /// <summary>
+    /// --unlock-all and --hire-workers: the run starts on the whole farm (every area open for this run) with every
+    /// helper and robot hired in its in-memory save, as the host's own flags do for a played farm.
+    /// </summary>
+    private static void OpenFarm(World world, HostOptions options, string scene, ILog log)
+    {
+        UnlockAll.ForThisRun = options.UnlockAll;
+        if (options.UnlockAll) log.Write("Every area open for this run");
+        if (options.HireWorkers) WorkerHiring.HireAll(world.Prefs, scene, log);
+    }
 
     public static int Run(HostOptions options, TextWriter output, TextWriter errors, bool interactive)
     {
@@ -61,7 +74,7 @@ public static class SimulateCommand
             string label = $"{scene}{(files[r].file != null ? " with " + Path.GetFileName(files[r].file) : "")}";
             output.WriteLine($"Simulating {Clock(seconds)} of {label}, seed {seed} -> {dir}");
             var wall = Stopwatch.StartNew();
-            using var sim = FarmSimulation.Create(scene, seed, settings[r], log, (int)seconds);
+            using var sim = FarmSimulation.Create(scene, seed, settings[r], log, (int)seconds, world => OpenFarm(world, options, scene, log));
             var bar = new ProgressBar(output, interactive, seconds);
             sim.Run(seconds, s => bar.Report(s, wall.Elapsed.TotalSeconds));
             double wallSeconds = wall.Elapsed.TotalSeconds;

@@ -18,6 +18,7 @@ public class SimulateCommandTests
     [InlineData(new[] { "--simulate", "2h", "--out", "o", "--compare", "a.json", "b.json", "--remote-config", "c.json" }, "leave out --remote-config")]
     [InlineData(new[] { "--simulate", "2h", "--out", "o", "--scene", "Bench" }, "--simulate plays NewGamePlay2 or NewGamePlay, not 'Bench'")]
     [InlineData(new[] { "--simulate", "2h", "--out", "o", "--frames", "10" }, "cannot be combined with --bench, --frames")]
+    [InlineData(new[] { "--simulate", "2h", "--out", "o", "--import-save", "s.json" }, "cannot be combined with --bench, --frames, --screenshot, --export-save or --import-save")]
     public void Bad_simulation_arguments_are_refused_with_what_is_wrong(string[] args, string message)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
@@ -59,6 +60,38 @@ public class SimulateCommandTests
         var head = new byte[8];
         using (var f = File.OpenRead(path)) Assert.Equal(8, f.Read(head, 0, 8));
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, head);
+    }
+
+    // --unlock-all and --hire-workers: the run plays the whole farm with every worker from its first second, where
+    // a plain run starts with nobody hired and only what its save has opened.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_whole_farm_flags_start_the_run_with_every_area_and_worker(bool wholeFarm)
+    {
+        string dir = Directory.CreateTempSubdirectory("plumwick-sim-").FullName;
+        try
+        {
+            var args = new List<string> { "--simulate", "5s", "--out", dir, "--seed", "2" };
+            if (wholeFarm) args.AddRange(new[] { "--unlock-all", "--hire-workers" });
+            var options = HostOptions.Parse(args.ToArray(), out var error);
+            Assert.Null(error);
+            var output = new StringWriter();
+            Assert.Equal(0, SimulateCommand.Run(options!, output, output, interactive: false));
+            var lines = File.ReadAllLines(Path.Combine(dir, "timeline.csv"));
+            var header = lines[0].Split(',');
+            var first = lines[1].Split(',');
+            int Column(string name) => int.Parse(first[Array.IndexOf(header, name)], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(wholeFarm, Column("workers") > 0);
+            string log = File.ReadAllText(Path.Combine(dir, SimulateCommand.LogFileName));
+            Assert.Equal(wholeFarm, log.Contains("Every area open for this run"));
+            Assert.Equal(wholeFarm, log.Contains("Hired 16 workers for NewGamePlay2"));
+        }
+        finally
+        {
+            PlumwickFarm.Unlock.UnlockAll.ForThisRun = false;
+            Directory.Delete(dir, true);
+        }
     }
 
     // Two settings files with the same seed: each run gets its folder with the timeline, summary and plots, and the
